@@ -1,0 +1,85 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Playroom.Engine.Raylib;
+
+/// <summary>The desktop window: resizable, F11 for fullscreen, optional screenshot after N frames.</summary>
+public sealed class RaylibWindow : IWindowBackend
+{
+    private readonly WindowOptions _options;
+    private int _frames;
+
+    public RaylibWindow(WindowOptions options)
+    {
+        _options = options;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        RL.SetWindowMinSize(480, 320);
+        RL.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen) RL.ToggleFullscreen();
+    }
+
+    public int Width => RL.GetScreenWidth();
+    public int Height => RL.GetScreenHeight();
+    public bool ShouldClose { get; private set; }
+    public double Now => RL.GetTime();
+
+    /// <summary>Set when the screenshot asked for on the command line has been written.</summary>
+    public bool ScreenshotTaken { get; private set; }
+
+    public void SetTargetFrameRate(int fps) => RL.SetTargetFPS(fps);
+
+    public void BeginFrame()
+    {
+        if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        RL.BeginDrawing();
+        RL.ClearBackground(_options.ClearColor);
+    }
+
+    public void EndFrame()
+    {
+        RL.EndDrawing();
+        _frames++;
+        if (_options.ScreenshotPath != null && _frames == _options.ScreenshotFrames)
+        {
+            TakeScreenshot(_options.ScreenshotPath);
+            ScreenshotTaken = true;
+            ShouldClose = true;
+        }
+        if (RL.WindowShouldClose()) ShouldClose = true;
+    }
+
+    private static void ToggleFullscreen()
+    {
+        if (!RL.IsWindowFullscreen())
+        {
+            var monitor = RL.GetCurrentMonitor();
+            RL.SetWindowSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+        }
+        RL.ToggleFullscreen();
+    }
+
+    /// <summary>Writes what the window shows as a PNG file.</summary>
+    public static void TakeScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            RL.ExportImage(image, full);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+        Log.Info($"Screenshot written to {full}");
+    }
+
+    public void Dispose()
+    {
+        if (RL.IsWindowReady()) RL.CloseWindow();
+    }
+}

@@ -1,0 +1,6 @@
+namespace Playroom.Engine;
+
+/// <summary>Resumes after the next fixed step.</summary>
+public sealed class WaitForFixedUpdate
+{
+}

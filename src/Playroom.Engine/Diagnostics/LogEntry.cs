@@ -1,0 +1,3 @@
+namespace Playroom.Engine;
+
+public sealed record LogEntry(LogLevel Level, string Message, int Frame);

@@ -1,0 +1,8 @@
+namespace Playroom.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,16 @@
+namespace Playroom.Engine.Headless;
+
+/// <summary>A complete set of fake backends for running the engine without a display.</summary>
+public sealed class HeadlessBackends
+{
+    public HeadlessBackends(int width = 1280, int height = 720)
+    {
+        Window = new HeadlessWindow(width, height);
+        Input = new HeadlessInput();
+        Backends = new EngineBackends { Window = Window, Input = Input };
+    }
+
+    public HeadlessWindow Window { get; }
+    public HeadlessInput Input { get; }
+    public EngineBackends Backends { get; }
+}

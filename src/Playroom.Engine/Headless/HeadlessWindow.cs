@@ -1,0 +1,37 @@
+namespace Playroom.Engine.Headless;
+
+/// <summary>A window that exists only in memory: a settable size and a clock driven by the frames run.</summary>
+public sealed class HeadlessWindow : IWindowBackend
+{
+    private double _now;
+
+    public HeadlessWindow(int width, int height)
+    {
+        Width = width;
+        Height = height;
+    }
+
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    public bool ShouldClose { get; set; }
+    public double Now => _now;
+    public int TargetFrameRate { get; private set; }
+    public int FramesPresented { get; private set; }
+
+    public void Resize(int width, int height)
+    {
+        Width = width;
+        Height = height;
+    }
+
+    /// <summary>Moves the fake clock on; the host calls it before each frame.</summary>
+    public void AdvanceClock(double seconds) => _now += seconds;
+
+    public void SetTargetFrameRate(int fps) => TargetFrameRate = fps;
+
+    public void BeginFrame() { }
+
+    public void EndFrame() => FramesPresented++;
+
+    public void Dispose() { }
+}

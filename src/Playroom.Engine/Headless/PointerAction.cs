@@ -1,0 +1,8 @@
+namespace Playroom.Engine.Headless;
+
+public enum PointerAction
+{
+    Down,
+    Move,
+    Up,
+}

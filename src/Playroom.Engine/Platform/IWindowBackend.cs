@@ -1,0 +1,19 @@
+namespace Playroom.Engine;
+
+/// <summary>The machine's window (or a fake one): size, clock, frame pacing.</summary>
+public interface IWindowBackend : IDisposable
+{
+    int Width { get; }
+    int Height { get; }
+    bool ShouldClose { get; }
+
+    /// <summary>Monotonic seconds since the window opened.</summary>
+    double Now { get; }
+
+    void SetTargetFrameRate(int fps);
+
+    void BeginFrame();
+
+    /// <summary>Presents the frame and waits out the rest of the frame time.</summary>
+    void EndFrame();
+}

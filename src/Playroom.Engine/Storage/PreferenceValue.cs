@@ -1,0 +1,3 @@
+namespace Playroom.Engine;
+
+internal readonly record struct PreferenceValue(PreferenceKind Kind, double Number, string? Text);

@@ -1,0 +1,26 @@
+using Playroom;
+using Playroom.Engine;
+using Playroom.Engine.Raylib;
+
+var options = LaunchOptions.Parse(args, out var error);
+if (options == null)
+{
+    Console.Error.WriteLine($"Playroom: {error}");
+    Console.Error.WriteLine(LaunchOptions.Usage);
+    return 2;
+}
+
+var window = new WindowOptions
+{
+    Width = options.Width,
+    Height = options.Height,
+    Fullscreen = options.Fullscreen,
+    ScreenshotPath = options.ScreenshotPath,
+    ScreenshotFrames = options.Frames,
+};
+var backends = RaylibBackends.Create(window, out _);
+using var engine = new GameEngine(backends, EnginePaths.ForUser(options.DataDir));
+GameApp.Install(engine);
+GameApp.Start(engine);
+engine.Run();
+return 0;

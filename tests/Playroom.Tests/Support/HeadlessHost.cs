@@ -1,0 +1,138 @@
+using System.Numerics;
+using Playroom.Engine;
+using Playroom.Engine.Headless;
+
+namespace Playroom.Tests.Support;
+
+/// <summary>
+/// Runs the engine with fake backends and a private data folder, frame by frame, with scripted
+/// pointer input. Either the whole game (<see cref="StartGame"/>) or one test scene (<see cref="WithScene"/>).
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+    private readonly Action<GameEngine> _install;
+    private readonly bool _ownsDataDir;
+
+    private HeadlessHost(int width, int height, string? dataDir, Action<GameEngine> install)
+    {
+        Width = width;
+        Height = height;
+        _install = install;
+        _ownsDataDir = dataDir == null;
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "playroom-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        Log.ToConsole = false;
+        Log.Clear();
+        Boot();
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public string DataDir { get; }
+    public GameEngine Engine { get; private set; } = null!;
+    public HeadlessBackends Fake { get; private set; } = null!;
+
+    /// <summary>The whole game from its loading scene, as a player starts it.</summary>
+    public static HeadlessHost StartGame(int width = 1280, int height = 720, string? dataDir = null) =>
+        new(width, height, dataDir, e =>
+        {
+            GameApp.Install(e);
+            GameApp.Start(e);
+        });
+
+    /// <summary>One scene authored by the test, loaded and live before the first frame.</summary>
+    public static HeadlessHost WithScene(Action<Scene> build, int width = 1280, int height = 720) =>
+        new(width, height, null, e =>
+        {
+            e.Scenes.Register(new SceneDefinition(0, "Test", build));
+            e.Scenes.LoadScene(0);
+        });
+
+    private void Boot()
+    {
+        Fake = new HeadlessBackends(Width, Height);
+        Engine = new GameEngine(Fake.Backends, EnginePaths.Under(DataDir));
+        _install(Engine);
+    }
+
+    /// <summary>Quits and starts again on the same data folder, as a player closing and reopening the game.</summary>
+    public void Restart()
+    {
+        Engine.Dispose();
+        Boot();
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Fake.Window.AdvanceClock(FrameTime);
+            Engine.Tick(FrameTime);
+        }
+    }
+
+    /// <summary>Runs whole frames covering at least <paramref name="seconds"/> of game time.</summary>
+    public void Advance(float seconds) => Step(Math.Max(1, (int)Math.Ceiling(seconds / FrameTime - 1e-4)));
+
+    /// <summary>Steps until the condition holds; false if it did not within the time given.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds = 10f)
+    {
+        var frames = (int)Math.Ceiling(maxSeconds / FrameTime);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    public void PointerDown(float x, float y) => Fake.Input.Down(new Vector2(x, y));
+
+    public void PointerMove(float x, float y) => Fake.Input.Move(new Vector2(x, y));
+
+    public void PointerUp(float x, float y) => Fake.Input.Up(new Vector2(x, y));
+
+    /// <summary>Press and release at one point, a frame apart.</summary>
+    public void Tap(float x, float y)
+    {
+        PointerDown(x, y);
+        Step();
+        PointerUp(x, y);
+        Step();
+    }
+
+    /// <summary>Presses at <paramref name="from"/>, moves in <paramref name="steps"/> frames to <paramref name="to"/>, releases.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 10, bool release = true)
+    {
+        PointerDown(from.X, from.Y);
+        Step();
+        for (var i = 1; i <= steps; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / (float)steps);
+            PointerMove(p.X, p.Y);
+            Step();
+        }
+        if (!release) return;
+        PointerUp(to.X, to.Y);
+        Step();
+    }
+
+    public SceneObject? Find(string nameOrPath) => SceneObject.Find(nameOrPath);
+
+    public T? Find<T>() where T : class => SceneObject.FindFirst<T>();
+
+    public IReadOnlyList<LogEntry> LogEntries => Log.Entries;
+
+    public bool Logged(string fragment, LogLevel? level = null) => Log.Contains(fragment, level);
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        if (_ownsDataDir)
+        {
+            try { Directory.Delete(DataDir, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+}
