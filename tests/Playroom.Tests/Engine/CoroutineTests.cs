@@ -139,3 +139,38 @@ public class CoroutineTests
         Assert.Equal("after flag", order[^1]);
     }
 }
+
+public class FixedStepTests
+{
+    private sealed class Stepper : Component
+    {
+        public int Steps;
+
+        protected internal override void FixedUpdate() => Steps++;
+    }
+
+    [Fact]
+    public void Fixed_steps_follow_game_time_not_frames()
+    {
+        Stepper? s = null;
+        using var host = HeadlessHost.WithScene(scene =>
+        {
+            var o = new SceneObject("S");
+            s = o.AddComponent<Stepper>();
+            scene.AddRoot(o);
+        });
+        host.Step(60); // one second at 60 frames a second
+        Assert.Equal(50, s!.Steps); // 0.02 s a step
+
+        var resumed = new List<int>();
+        IEnumerator WaitStep()
+        {
+            yield return new WaitForFixedUpdate();
+            resumed.Add(Time.frameCount);
+        }
+        s.StartCoroutine(WaitStep());
+        host.Step(3);
+        Assert.Single(resumed);
+        Assert.InRange(resumed[0], 61, 62);
+    }
+}
