@@ -26,14 +26,17 @@ public class PaintingStackTests
     /// A 40 x 20 picture at screen (100, 100): transparent outside x 5..34, a black outline at x = 20.
     /// Behind it a page painter over an opaque 40 x 20 background.
     /// </summary>
-    private static (HeadlessHost host, Sheet sheet) Host()
+    private static (HeadlessHost host, Sheet sheet) Host() =>
+        Host((x, _) => x < 5 || x > 34 ? default : x == 20 ? Black : ZoneA);
+
+    private static (HeadlessHost host, Sheet sheet) Host(Func<int, int, Color32> zoneMap)
     {
         var sheet = new Sheet();
         var host = HeadlessHost.WithScene(scene =>
         {
             var root = new SceneObject("Sheet");
             scene.AddRoot(root);
-            var zones = Data(40, 20, (x, _) => x < 5 || x > 34 ? default : x == 20 ? Black : ZoneA);
+            var zones = Data(40, 20, zoneMap);
             sheet.Canvas = Data(40, 20, (x, y) => zones.GetPixel(x, y).a > 100 ? White : zones.GetPixel(x, y));
             sheet.Background = Data(40, 20, (_, _) => White);
             sheet.Main = Painter(sheet.Canvas, ZoneFilter(zones), brushSize: 3, parent: root, origin: Origin);
@@ -103,6 +106,29 @@ public class PaintingStackTests
 
         Assert.Equal(Red, sheet.Canvas.GetPixel(10, 8));
         Assert.Equal(1, sheet.Done);
+    }
+
+    [Fact]
+    public void Three_zone_picture_keeps_paint_in_zones_within_34_of_the_start()
+    {
+        // A, then B 34 above A in every channel, then C 35 below A in every channel.
+        var b = new Color32(134, 154, 174, 255);
+        var c = new Color32(65, 85, 105, 255);
+        var (host, sheet) = Host((x, _) => x < 2 ? default : x < 14 ? ZoneA : x < 26 ? b : c);
+        using var _ = host;
+        sheet.Main.BrushColor = Red;
+
+        host.Drag(At(4.5f, 8.5f), At(36.5f, 8.5f), steps: 16);
+
+        Assert.Equal(Red, sheet.Canvas.GetPixel(8, 8));
+        Assert.Equal(Red, sheet.Canvas.GetPixel(20, 8));
+        Assert.Equal(White, sheet.Canvas.GetPixel(32, 8));
+        Assert.All(Enumerable.Range(26, 14), x => Assert.Equal(White, sheet.Canvas.GetPixel(x, 8)));
+
+        // Started in C, the stroke stays out of A and B.
+        host.Drag(At(36.5f, 12.5f), At(4.5f, 12.5f), steps: 16);
+        Assert.Equal(Red, sheet.Canvas.GetPixel(32, 12));
+        Assert.All(Enumerable.Range(2, 24), x => Assert.Equal(White, sheet.Canvas.GetPixel(x, 12)));
     }
 
     [Fact]

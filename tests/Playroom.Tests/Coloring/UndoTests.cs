@@ -69,6 +69,21 @@ public class UndoTests
     }
 
     [Fact]
+    public void Rows_the_zone_filter_kept_the_brush_out_of_are_not_stored()
+    {
+        var (canvas, _, painter, undo) = Rig();
+        var start = Copy(canvas);
+        painter.BrushColor = Red;
+
+        // The brush covers rows 8..10; row 10 is the outline, which the zone filter blocks.
+        Stroke(painter, new(3.5f, 9.5f), new(12.5f, 9.5f));
+
+        Assert.Equal(2 * 24, undo.StoredPixelCount);
+        Assert.True(undo.Undo());
+        Assert.Empty(ChangedPixels(start, canvas));
+    }
+
+    [Fact]
     public void Strokes_that_change_nothing_are_not_recorded()
     {
         var (canvas, _, painter, undo) = Rig();

@@ -73,9 +73,10 @@ public sealed class Painter : Component
         }
     }
 
+    // The brush colour starts as opaque white in the field initialisers, not here: an Awake that
+    // runs after Init (an object parented into the scene later) must not switch painting back on.
     protected override void Awake()
     {
-        BrushColor = OpaqueWhite;
         _brush ??= GetComponent<Brush>();
         _filter ??= GetComponent<DrawingFilter>();
     }

@@ -30,11 +30,15 @@ public sealed class PaintingUndoStack
             _strokes.RemoveFirst();
     }
 
-    /// <summary>Takes back the newest stroke; false when there is none left to take back.</summary>
+    /// <summary>
+    /// Takes back the newest stroke; false when there is none left, or while a stroke is still being
+    /// painted on that canvas (it is taken back once that stroke has ended).
+    /// </summary>
     public bool Undo()
     {
         while (_strokes.Last is { } last)
         {
+            if (last.Value.Target.IsRecordingStroke) return false;
             _strokes.RemoveLast();
             if (last.Value.Restore()) return true;
         }

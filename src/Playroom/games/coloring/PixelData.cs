@@ -10,6 +10,8 @@ namespace Playroom.Painting;
 public sealed class PixelData : Component
 {
     private Texture2D? _texture;
+    private int _width;
+    private int _height;
 
     // Stroke journal: rows copied here just before their first write in the current stroke.
     private Color32[] _strokeShadow = [];
@@ -26,8 +28,8 @@ public sealed class PixelData : Component
 
     public Color32[] Pixels { get; private set; } = [];
 
-    public int TexureWidth => _texture?.width ?? 0;
-    public int TextureHeight => _texture?.height ?? 0;
+    public int TexureWidth => _width;
+    public int TextureHeight => _height;
 
     /// <summary>True between <see cref="BeginStroke"/> and <see cref="EndStroke"/>.</summary>
     public bool IsRecordingStroke { get; private set; }
@@ -41,6 +43,8 @@ public sealed class PixelData : Component
     public void SetupTexture(Texture2D texture)
     {
         _texture = texture;
+        _width = texture.width;
+        _height = texture.height;
         Pixels = texture.GetPixels32();
         IsRecordingStroke = false;
         _strokeShadow = [];
@@ -114,8 +118,8 @@ public sealed class PixelData : Component
     }
 
     /// <summary>
-    /// Ends the journal and returns the before-image of the changed row range, or null when the
-    /// stroke left every pixel as it was.
+    /// Ends the journal and returns the before-image of the rows the stroke changed (first to last
+    /// changed row), or null when it left every pixel as it was.
     /// </summary>
     public PixelRowsSnapshot? EndStroke()
     {
@@ -123,18 +127,28 @@ public sealed class PixelData : Component
         IsRecordingStroke = false;
         if (_strokeMaxRow < _strokeMinRow || _texture == null) return null;
 
-        var width = TexureWidth;
-        var rowCount = _strokeMaxRow - _strokeMinRow + 1;
+        // Rows are saved before a stamp that may end up writing nothing (filtered out): keep only
+        // the span between the first and the last row that really changed.
+        var width = _width;
+        int first = -1, last = -1;
+        for (var row = _strokeMinRow; row <= _strokeMaxRow; row++)
+        {
+            if (!_rowSaved[row] || RowUnchanged(row, width)) continue;
+            if (first < 0) first = row;
+            last = row;
+        }
+        if (first < 0) return null;
+
+        var rowCount = last - first + 1;
         var rows = new Color32[rowCount * width];
-        var changed = false;
         for (var r = 0; r < rowCount; r++)
         {
-            var row = _strokeMinRow + r;
-            var source = _rowSaved[row] ? _strokeShadow : Pixels;
-            Array.Copy(source, row * width, rows, r * width, width);
-            if (!changed && _rowSaved[row])
-                changed = !Pixels.AsSpan(row * width, width).SequenceEqual(rows.AsSpan(r * width, width));
+            var row = first + r;
+            Array.Copy(_rowSaved[row] ? _strokeShadow : Pixels, row * width, rows, r * width, width);
         }
-        return changed ? new PixelRowsSnapshot(this, _texture, _strokeMinRow, rowCount, rows) : null;
+        return new PixelRowsSnapshot(this, _texture, first, rowCount, rows);
     }
+
+    private bool RowUnchanged(int row, int width) =>
+        Pixels.AsSpan(row * width, width).SequenceEqual(_strokeShadow.AsSpan(row * width, width));
 }
