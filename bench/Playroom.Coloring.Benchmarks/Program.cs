@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Playroom.Coloring.Benchmarks.PaintingFrameBenchmark).Assembly).Run(args);
