@@ -17,7 +17,6 @@ public sealed class Animator : Component
     private ClipBinding? _binding;
     private float _time;
     private float _eventsFrom;
-    private bool _sampledOnce;
 
     public AnimatorController? runtimeAnimatorController
     {
@@ -130,22 +129,15 @@ public sealed class Animator : Component
         _time = time;
         // Events at the very time entered still fire on the next step.
         _eventsFrom = time - 1e-6f;
-        _sampledOnce = false;
         _binding = s?.motion == null ? null : new ClipBinding(s.motion, SceneObject);
+        _binding?.Sample(time);
     }
 
-    internal void Step(float dt)
+    internal void Advance(float dt)
     {
         if (_controller == null || _state == null) return;
         TakeTriggerTransitions();
-        if (!_sampledOnce)
-        {
-            _sampledOnce = true;
-        }
-        else
-        {
-            _time += dt * speed * _state.speed;
-        }
+        _time += dt * speed * _state!.speed;
         _binding?.FireEvents(_eventsFrom, _time);
         _eventsFrom = _time;
         if (!isActiveAndEnabled || _state == null) return;
@@ -181,7 +173,6 @@ public sealed class Animator : Component
             Enter(t.destination, 0f);
             // The time past the exit carries into the next state.
             _time = over;
-            _sampledOnce = true;
             _binding?.FireEvents(_eventsFrom, _time);
             _eventsFrom = _time;
             _binding?.Sample(_time);

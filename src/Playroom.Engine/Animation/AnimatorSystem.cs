@@ -32,7 +32,7 @@ public sealed class AnimatorSystem : IFrameSystem
             if (!a.isActiveAndEnabled) continue;
             try
             {
-                a.Step(a.updateMode == AnimatorUpdateMode.UnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
+                a.Advance(a.updateMode == AnimatorUpdateMode.UnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
             }
             catch (Exception e)
             {

@@ -57,7 +57,8 @@ public static class MessageSender
     {
         var found = new List<MethodInfo>();
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
-            foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
+            // The engine's own components answer only to their public methods, never to its plumbing.
+            foreach (var m in t.GetMethods((t.Assembly == typeof(Component).Assembly ? BindingFlags.Instance | BindingFlags.Public : Flags) | BindingFlags.DeclaredOnly))
                 if (m.Name == name && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition
                     && !found.Any(f => f.GetBaseDefinition() == m.GetBaseDefinition()))
                     found.Add(m);
