@@ -11,6 +11,7 @@ namespace Playroom.Engine.Raylib;
 /// </summary>
 public sealed class RaylibAudio : IAudioBackend
 {
+    private const float LatencySlack = 0.25f;
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly HeadlessAudio? _silent;
     private int _nextVoice = 1;
@@ -18,7 +19,10 @@ public sealed class RaylibAudio : IAudioBackend
 
     public RaylibAudio()
     {
+        // Raylib's own warning would repeat the line logged below.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.InitAudioDevice();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         if (RL.IsAudioDeviceReady()) return;
         _silent = new HeadlessAudio();
         Log.Warning("No audio device could be opened; the game runs without sound.");
@@ -121,14 +125,20 @@ public sealed class RaylibAudio : IAudioBackend
         {
             if (v.Paused) continue;
             v.Position += unscaledDeltaTime * v.Pitch;
-            if (RL.IsSoundPlaying(v.Sound)) continue;
+            // A voice lasts its clip's length by the game clock: a device that drains early (the ALSA
+            // null device has no clock) or late (output latency) does not change what the game sees.
+            var len = v.Clip.Length;
+            var deviceDone = !RL.IsSoundPlaying(v.Sound);
+            if (v.Position < len || (!deviceDone && v.Position < len + LatencySlack)) continue;
             if (v.Loop)
             {
+                if (!deviceDone) RL.StopSound(v.Sound);
                 RL.PlaySound(v.Sound);
-                v.Position = 0f;
+                v.Position = len > 0f ? v.Position % len : 0f;
             }
             else
             {
+                if (!deviceDone) RL.StopSound(v.Sound);
                 _voices.Remove(id);
                 Release(v);
             }
