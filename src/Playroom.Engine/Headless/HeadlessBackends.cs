@@ -7,10 +7,12 @@ public sealed class HeadlessBackends
     {
         Window = new HeadlessWindow(width, height);
         Input = new HeadlessInput();
-        Backends = new EngineBackends { Window = Window, Input = Input };
+        Audio = new HeadlessAudio();
+        Backends = new EngineBackends { Window = Window, Input = Input, Audio = Audio };
     }
 
     public HeadlessWindow Window { get; }
     public HeadlessInput Input { get; }
+    public HeadlessAudio Audio { get; }
     public EngineBackends Backends { get; }
 }

@@ -5,4 +5,7 @@ public sealed class EngineBackends
 {
     public required IWindowBackend Window { get; init; }
     public required IInputBackend Input { get; init; }
+
+    /// <summary>Sound output; without one the engine keeps audio state silently.</summary>
+    public IAudioBackend Audio { get; init; } = new Headless.HeadlessAudio();
 }

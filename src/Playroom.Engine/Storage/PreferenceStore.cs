@@ -136,9 +136,10 @@ public sealed class PreferenceStore
                 };
             }
         }
+        // A null where a number's text belongs fails with ArgumentNullException, an ArgumentException.
         catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException
                                       or InvalidOperationException or IOException or UnauthorizedAccessException
-                                      or DecoderFallbackException)
+                                      or DecoderFallbackException or ArgumentException or OverflowException)
         {
             _values.Clear();
             MoveAside(e.Message);

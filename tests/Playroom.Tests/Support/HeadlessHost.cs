@@ -13,9 +13,11 @@ public sealed class HeadlessHost : IDisposable
     public const float FrameTime = 1f / 60f;
     private readonly Action<GameEngine> _install;
     private readonly bool _ownsDataDir;
+    private readonly string? _assetsDir;
 
-    private HeadlessHost(int width, int height, string? dataDir, Action<GameEngine> install)
+    private HeadlessHost(int width, int height, string? dataDir, Action<GameEngine> install, string? assetsDir = null)
     {
+        _assetsDir = assetsDir;
         Width = width;
         Height = height;
         _install = install;
@@ -42,17 +44,17 @@ public sealed class HeadlessHost : IDisposable
         });
 
     /// <summary>One scene authored by the test, loaded and live before the first frame.</summary>
-    public static HeadlessHost WithScene(Action<Scene> build, int width = 1280, int height = 720) =>
+    public static HeadlessHost WithScene(Action<Scene> build, int width = 1280, int height = 720, string? assetsDir = null) =>
         new(width, height, null, e =>
         {
             e.Scenes.Register(new SceneDefinition(0, "Test", build));
             e.Scenes.LoadScene(0);
-        });
+        }, assetsDir);
 
     private void Boot()
     {
         Fake = new HeadlessBackends(Width, Height);
-        Engine = new GameEngine(Fake.Backends, EnginePaths.Under(DataDir));
+        Engine = new GameEngine(Fake.Backends, EnginePaths.Under(DataDir, _assetsDir));
         _install(Engine);
     }
 

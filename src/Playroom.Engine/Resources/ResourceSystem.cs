@@ -1,0 +1,42 @@
+namespace Playroom.Engine;
+
+/// <summary>Finishes the asynchronous loads asked for during a frame at the start of the next one.</summary>
+public sealed class ResourceSystem : IFrameSystem
+{
+    private readonly List<(ResourceRequest Request, int Frame)> _pending = new();
+
+    public int Order => -50;
+
+    internal static ResourceSystem? Ensure()
+    {
+        var engine = GameEngine.Current;
+        if (engine == null) return null;
+        return engine.GetSystem<ResourceSystem>() ?? engine.AddSystem(new ResourceSystem());
+    }
+
+    internal void Queue(ResourceRequest r)
+    {
+        _pending.Add((r, Time.frameCount));
+    }
+
+    public void OnFrame(FramePhase phase)
+    {
+        if (phase != FramePhase.BeforeUpdate || _pending.Count == 0) return;
+        var frame = Time.frameCount;
+        var due = _pending.Where(p => p.Frame < frame).Select(p => p.Request).ToArray();
+        _pending.RemoveAll(p => p.Frame < frame);
+        foreach (var r in due)
+        {
+            try
+            {
+                r.Finish();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Loading '{r.path}'");
+            }
+        }
+    }
+
+    public void Shutdown() => _pending.Clear();
+}

@@ -1,0 +1,255 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Playroom.Engine;
+
+/// <summary>
+/// Assets by path under the built assets folder: "Sounds/Correct1" is assets/Sounds/Correct1.wav for a
+/// sound, "JigsawLevels/1" assets/JigsawLevels/1.png for a texture. Each type has a loader with its file
+/// extensions; a class without one is a data asset read from .json. A missing asset is null; a broken
+/// file is null and one logged error. Loaded assets are shared until released.
+/// </summary>
+public static class Resources
+{
+    private static readonly object Gate = new();
+    private static readonly Dictionary<Type, ResourceLoader> Loaders = new();
+    private static readonly Dictionary<(string Path, Type Type), object> Loaded = new();
+    private static readonly Dictionary<(string Path, Type Type), Action> Releases = new();
+    private static GameEngine? _cacheOwner;
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    static Resources()
+    {
+        RegisterLoader(new[] { ".png" }, ImageConversion.LoadPngFile);
+        RegisterLoader(new[] { ".wav", ".ogg" }, path => AudioClip.LoadFromFile(path));
+    }
+
+    /// <summary>The options data assets are read with (fields included, names in any case, enums as names or numbers).</summary>
+    public static JsonSerializerOptions JsonOptions => Json;
+
+    /// <summary>Reads assets of type <typeparamref name="T"/> from files with these extensions (".png"), tried in order.</summary>
+    public static void RegisterLoader<T>(string[] extensions, Func<string, T?> load) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(extensions);
+        ArgumentNullException.ThrowIfNull(load);
+        var exts = extensions.Select(e => e.StartsWith('.') ? e : "." + e).ToArray();
+        lock (Gate) Loaders[typeof(T)] = new ResourceLoader(typeof(T), exts, path => load(path));
+    }
+
+    public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
+
+    public static object? Load(string path, Type type)
+    {
+        var root = AssetsRoot();
+        if (root == null || !TryResolve(root, path, out var full)) return null;
+        var key = (Normal(path), type);
+        lock (Gate)
+            if (Loaded.TryGetValue(key, out var cached)) return cached;
+        var loader = LoaderFor(type);
+        foreach (var ext in loader.Extensions)
+        {
+            var file = full + ext;
+            if (!File.Exists(file)) continue;
+            var asset = Read(loader, file, type);
+            if (asset == null) return null;
+            lock (Gate)
+            {
+                Loaded[key] = asset;
+                if (ReleaseOf(asset) is { } release) Releases[key] = release;
+            }
+            return asset;
+        }
+        return null;
+    }
+
+    /// <summary>Every asset of the type in a folder and its subfolders, ordered by path with numbers by value.</summary>
+    public static T[] LoadAll<T>(string folder) where T : class
+    {
+        var root = AssetsRoot();
+        if (root == null || !TryResolve(root, folder, out var full) || !Directory.Exists(full)) return Array.Empty<T>();
+        var loader = LoaderFor(typeof(T));
+        var names = Directory.EnumerateFiles(full, "*", SearchOption.AllDirectories)
+            .Where(f => loader.Extensions.Contains(Path.GetExtension(f), StringComparer.OrdinalIgnoreCase))
+            .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
+            .Select(f => f[..^Path.GetExtension(f).Length])
+            .Distinct()
+            .OrderBy(f => f, NaturalOrder.Instance);
+        var list = new List<T>();
+        foreach (var name in names)
+            if (Load<T>(name) is { } asset) list.Add(asset);
+        return list.ToArray();
+    }
+
+    /// <summary>Starts loading; the request completes on a later frame with the asset (or null).</summary>
+    public static ResourceRequest LoadAsync<T>(string path) where T : class => LoadAsync(path, typeof(T));
+
+    public static ResourceRequest LoadAsync(string path, Type type)
+    {
+        var request = new ResourceRequest(path, () => Load(path, type));
+        var system = ResourceSystem.Ensure();
+        if (system == null) request.Finish();
+        else system.Queue(request);
+        return request;
+    }
+
+    /// <summary>Releases a loaded asset: it leaves the cache and its backend data is freed.</summary>
+    public static void UnloadAsset(object? asset)
+    {
+        if (asset == null) return;
+        lock (Gate)
+            foreach (var key in Loaded.Where(p => ReferenceEquals(p.Value, asset)).Select(p => p.Key).ToArray())
+            {
+                Loaded.Remove(key);
+                Releases.Remove(key);
+            }
+        switch (asset)
+        {
+            case AudioClip clip: clip.Unload(); break;
+            case Texture2D texture: texture.Destroy(); break;
+            case IDisposable d: d.Dispose(); break;
+        }
+    }
+
+    /// <summary>Releases every cached asset that nothing else holds on to.</summary>
+    public static AsyncOperation UnloadUnusedAssets()
+    {
+        var weak = new List<((string, Type) Key, WeakReference Ref)>();
+        lock (Gate)
+        {
+            foreach (var (k, v) in Loaded) weak.Add((k, new WeakReference(v)));
+            Loaded.Clear();
+        }
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var released = 0;
+        lock (Gate)
+        {
+            foreach (var (key, r) in weak)
+            {
+                if (r.Target is { } alive)
+                {
+                    Loaded[key] = alive;
+                    continue;
+                }
+                released++;
+                if (Releases.Remove(key, out var release)) release();
+            }
+        }
+        Log.Info($"Released {released} unused assets, {weak.Count - released} still in use.");
+        var op = new ResourceRequest("", () => null);
+        op.Finish();
+        return op;
+    }
+
+    /// <summary>How many assets are cached now.</summary>
+    public static int LoadedCount
+    {
+        get { lock (Gate) return Loaded.Count; }
+    }
+
+    /// <summary>What frees an asset's backend data, holding only that data, not the asset.</summary>
+    private static Action? ReleaseOf(object asset)
+    {
+        switch (asset)
+        {
+            case AudioClip clip:
+            {
+                var backend = clip.Backend;
+                var handle = clip.Handle;
+                return () => backend.Unload(handle);
+            }
+            default:
+                // A texture's GPU copy belongs to the renderer, which drops it with the texture.
+                return null;
+        }
+    }
+
+    private static ResourceLoader LoaderFor(Type type)
+    {
+        lock (Gate)
+        {
+            if (Loaders.TryGetValue(type, out var exact)) return exact;
+            foreach (var l in Loaders.Values)
+                if (type.IsAssignableFrom(l.Type) && type != typeof(object)) return l;
+        }
+        return new ResourceLoader(type, new[] { ".json" }, _ => null);
+    }
+
+    private static object? Read(ResourceLoader loader, string file, Type type)
+    {
+        try
+        {
+            if (loader.Extensions is [".json"] && !Loaders.ContainsKey(type))
+            {
+                var asset = JsonSerializer.Deserialize(File.ReadAllBytes(file), type, Json);
+                if (asset == null) Log.Error($"Data asset {file} is empty.");
+                return asset;
+            }
+            return loader.Load(file);
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or IOException or UnauthorizedAccessException
+                                      or InvalidOperationException or ArgumentException)
+        {
+            Log.Error($"Asset {file} could not be read as {type.Name}: {e.Message}");
+            return null;
+        }
+    }
+
+    private static string? AssetsRoot()
+    {
+        var engine = GameEngine.Current;
+        if (engine == null)
+        {
+            Log.Error("Assets cannot be loaded: no engine is running.");
+            return null;
+        }
+        lock (Gate)
+        {
+            // Assets belong to the engine that loaded them.
+            if (_cacheOwner != engine)
+            {
+                Loaded.Clear();
+                Releases.Clear();
+                _cacheOwner = engine;
+            }
+        }
+        return Path.GetFullPath(engine.Paths.AssetsDir);
+    }
+
+    /// <summary>Paths come from data files, so anything that could leave the assets folder is refused.</summary>
+    private static bool TryResolve(string root, string path, out string full)
+    {
+        full = "";
+        if (string.IsNullOrWhiteSpace(path) && path != "")
+        {
+            Log.Error($"Asset path '{path}' is empty.");
+            return false;
+        }
+        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (path.Contains('\\') || path.Contains('\0') || Path.IsPathRooted(path) || path.StartsWith('/')
+            || parts.Any(p => p == ".." || p == "."))
+        {
+            Log.Error($"Asset path '{path}' is refused: it must be relative to the assets folder, with '/' between names.");
+            return false;
+        }
+        full = Path.GetFullPath(Path.Combine(root, Path.Combine(parts)));
+        var rootWithSep = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
+        if (full != root && !full.StartsWith(rootWithSep, StringComparison.Ordinal))
+        {
+            Log.Error($"Asset path '{path}' is refused: it leaves the assets folder.");
+            return false;
+        }
+        return true;
+    }
+
+    private static string Normal(string path) => string.Join('/', path.Split('/', StringSplitOptions.RemoveEmptyEntries));
+}
