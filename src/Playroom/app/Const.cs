@@ -13,14 +13,14 @@ public static class Const
 
     public static readonly Color whiteWithoutAlpha = new(1, 1, 1, 0);
 
-    public static readonly int RESTART_ANIMATION_TRIGGER = AnimatorHash.StringToHash("Restart");
-    public static readonly int START_ANIMATION_TRIGGER = AnimatorHash.StringToHash("Start");
-    public static readonly int END_ANIMATION_TRIGGER = AnimatorHash.StringToHash("End");
-    public static readonly int SHOW_TRIGGER = AnimatorHash.StringToHash("Show");
-    public static readonly int SHOW_SECOND_TRIGGER = AnimatorHash.StringToHash("Show_second");
-    public static readonly int HIDE_TRIGGER = AnimatorHash.StringToHash("Hide");
-    public static readonly int START_ROTATION = AnimatorHash.StringToHash("StartRotation");
-    public static readonly int STOP_ROTATION = AnimatorHash.StringToHash("StopRotation");
+    public static readonly int RESTART_ANIMATION_TRIGGER = Animator.StringToHash("Restart");
+    public static readonly int START_ANIMATION_TRIGGER = Animator.StringToHash("Start");
+    public static readonly int END_ANIMATION_TRIGGER = Animator.StringToHash("End");
+    public static readonly int SHOW_TRIGGER = Animator.StringToHash("Show");
+    public static readonly int SHOW_SECOND_TRIGGER = Animator.StringToHash("Show_second");
+    public static readonly int HIDE_TRIGGER = Animator.StringToHash("Hide");
+    public static readonly int START_ROTATION = Animator.StringToHash("StartRotation");
+    public static readonly int STOP_ROTATION = Animator.StringToHash("StopRotation");
 
     public static readonly string ICONS_PATH = "Icons_18";
     public static readonly string RENDER_PATH = "Render_18";

@@ -5,7 +5,7 @@ namespace Playroom;
 
 /// <summary>
 /// Where data assets come from. <see cref="Loader"/> answers an asset for a resource path and type,
-/// or null when there is none; by default it reads "&lt;assets&gt;/&lt;path&gt;.json".
+/// or null when there is none; by default the engine's resources read "&lt;assets&gt;/&lt;path&gt;.json".
 /// </summary>
 public static class DataAssets
 {
@@ -20,7 +20,8 @@ public static class DataAssets
         AllowTrailingCommas = true,
     };
 
-    public static Func<string, Type, object?> Loader { get; set; } = LoadJson;
+    /// <summary>Goes through the engine's resources, so data assets are cached and released like any other.</summary>
+    public static Func<string, Type, object?> Loader { get; set; } = Resources.Load;
 
     public static object? LoadJson(string path, Type type) =>
         LoadJson(path, type, GameEngine.Current?.Paths.AssetsDir ?? EnginePaths.DefaultAssetsDir);

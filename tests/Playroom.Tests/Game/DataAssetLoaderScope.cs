@@ -18,7 +18,7 @@ public sealed class DataAssetLoaderScope : IDisposable
 
     public void Dispose()
     {
-        DataAssets.Loader = DataAssets.LoadJson;
+        DataAssets.Loader = Playroom.Engine.Resources.Load;
         Forget();
     }
 

@@ -99,14 +99,14 @@ public class GameBusTests
     [Fact]
     public void Payload_events_hand_their_payload_to_every_listener()
     {
-        var clip = new object();
+        var clip = new AudioClip("Pop", 0.5f, new object(), new Playroom.Engine.Headless.HeadlessAudio());
         var anchors = new Messages.AnchorsData(
             new SceneObject("bounds").Transform, new SceneObject("max").Transform,
             new SceneObject("min").Transform, new SceneObject("offset").Transform);
-        object? gotClip = null;
+        AudioClip? gotClip = null;
         Messages.AnchorsData? gotAnchors = null;
         var pages = new List<int>();
-        Action<object> onClip = c => gotClip = c;
+        Action<AudioClip> onClip = c => gotClip = c;
         Action<Messages.AnchorsData> onAnchors = a => gotAnchors = a;
         Action<int> onPage = pages.Add;
         GameBus.PlayClipEvent.AddListener(onClip);

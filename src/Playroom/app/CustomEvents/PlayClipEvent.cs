@@ -1,9 +1,11 @@
+using Playroom.Engine;
+
 namespace Playroom.CustomEvents;
 
-/// <summary>Carries the audio clip to play; typed loosely until the audio types are part of the build.</summary>
-public sealed class PlayClipEvent(string name) : BusEvent<Action<object>>(name)
+/// <summary>Carries the audio clip to play.</summary>
+public sealed class PlayClipEvent(string name) : BusEvent<Action<AudioClip>>(name)
 {
-    private static readonly Action<Action<object>, object> Call = (l, v) => l(v);
+    private static readonly Action<Action<AudioClip>, AudioClip> Call = (l, v) => l(v);
 
-    public void Invoke(object clip) => Raise(clip, Call);
+    public void Invoke(AudioClip clip) => Raise(clip, Call);
 }
