@@ -36,4 +36,11 @@ public static class GameBus
     public static readonly BoolEvent AnimatorState = new(nameof(AnimatorState));
     public static readonly IntEvent ScaleEvent = new(nameof(ScaleEvent));
     public static readonly IntEvent UpdateImages = new(nameof(UpdateImages));
+
+    /// <summary>Forgets every listener: a new run of the game (a test, a restart) starts with a quiet bus.</summary>
+    internal static void RemoveAllListeners()
+    {
+        foreach (var f in typeof(GameBus).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+            f.FieldType.GetMethod("RemoveAllListeners")?.Invoke(f.GetValue(null), null);
+    }
 }

@@ -53,6 +53,7 @@ public sealed class HeadlessHost : IDisposable
 
     private void Boot()
     {
+        GameRun.Reset();
         Fake = new HeadlessBackends(Width, Height);
         Engine = new GameEngine(Fake.Backends, EnginePaths.Under(DataDir, _assetsDir));
         _install(Engine);

@@ -1,0 +1,22 @@
+using Playroom.Engine;
+
+namespace Playroom;
+
+/// <summary>Owns one game's root object: shows it over the screens to start a level, hides it on leaving.</summary>
+public abstract class GameHandler : Component
+{
+    public IGameManager? gameManager;
+
+    protected override void Awake() => GameBus.LeaveGameScreenEvent.AddListener(OnLeaveGameScreen);
+
+    protected override void OnDestroy() => GameBus.LeaveGameScreenEvent.RemoveListener(OnLeaveGameScreen);
+
+    public void InitGameLevel(int gameType, int level)
+    {
+        gameObject.SetActive(true);
+        transform.SetAsLastSibling();
+        gameManager?.StartLevel(level);
+    }
+
+    private void OnLeaveGameScreen(bool toMain) => gameObject.SetActive(false);
+}

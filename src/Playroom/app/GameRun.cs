@@ -1,0 +1,15 @@
+namespace Playroom;
+
+/// <summary>
+/// The game keeps some state in statics for the whole run (the bus, the current level). A new run in
+/// the same process (a test, a restart) starts from this clean slate.
+/// </summary>
+public static class GameRun
+{
+    public static void Reset()
+    {
+        GameBus.RemoveAllListeners();
+        SceneController.ResetForNewRun();
+        AnalyticsManager.Reset();
+    }
+}

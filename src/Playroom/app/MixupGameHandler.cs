@@ -1,0 +1,5 @@
+namespace Playroom;
+
+public sealed class MixupGameHandler : GameHandler
+{
+}

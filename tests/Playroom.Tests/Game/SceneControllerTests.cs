@@ -1,0 +1,177 @@
+using Playroom.Engine;
+using Playroom.Tests.Support;
+
+namespace Playroom.Tests.Game;
+
+public class SceneControllerTests
+{
+    private sealed class RecordingGame : IGameManager
+    {
+        public readonly List<int> Started = new();
+        public void StartLevel(int level) => Started.Add(level);
+    }
+
+    private sealed record Fixture(HeadlessHost Host, SceneController Controller, GamesHandler Games,
+        RecordingGame Jigsaw, SceneObject JigsawRoot, List<int> Loaded);
+
+    private static SOLevelsContainer Catalogue(int jigsawLevels)
+    {
+        var c = new SOLevelsContainer();
+        foreach (var t in new[] { GameType.Merge, GameType.PutIn, GameType.Jigsaw, GameType.Painting })
+            c.levels.Add(new Level
+            {
+                GameType = t,
+                levels = Enumerable.Range(0, t == GameType.Jigsaw ? jigsawLevels : 5).Select(_ => (SOLevel?)new SOLevel { GameType = t }).ToList(),
+            });
+        c.OnEnable();
+        return c;
+    }
+
+    private static Fixture Build(int jigsawLevels = 30)
+    {
+        SceneController? sc = null;
+        GamesHandler? gh = null;
+        SceneObject? jigsawRoot = null;
+        var game = new RecordingGame();
+        var host = HeadlessHost.WithScene(s =>
+        {
+            var services = new SceneObject("Services");
+            s.AddRoot(services);
+            sc = services.AddComponent(new SceneController { levelsContainer = Catalogue(jigsawLevels) });
+            gh = services.AddComponent<GamesHandler>();
+            sc.gamesHandler = gh;
+            var screens = new SceneObject("Screens");
+            s.AddRoot(screens);
+            new SceneObject("Menu", screens.Transform);
+            jigsawRoot = new SceneObject("Jigsaw", screens.Transform);
+            jigsawRoot.SetActive(false);
+            gh.jigsawGameHandler = jigsawRoot.AddComponent(new JigsawGameHandler { gameManager = game });
+            new SceneObject("LevelScreen", screens.Transform);
+        });
+        var loaded = new List<int>();
+        sc!.onGameSceneLoaded += loaded.Add;
+        sc.GameType = GameType.Jigsaw;
+        host.Step();
+        return new Fixture(host, sc, gh!, game, jigsawRoot!, loaded);
+    }
+
+    [Fact]
+    public void Loading_a_level_raises_reset_then_enter_and_shows_the_game_on_top()
+    {
+        var f = Build();
+        using var _ = f.Host;
+        var order = new List<string>();
+        GameBus.ResetGameEvent.AddListener(() => order.Add("reset"));
+        GameBus.EnterGameScreenEvent.AddListener(() => order.Add("enter"));
+
+        f.Controller.LoadLevel((int)GameType.Jigsaw, 5);
+
+        Assert.Equal(new[] { "reset", "enter" }, order);
+        Assert.Equal(new[] { 5 }, f.Jigsaw.Started);
+        Assert.True(f.JigsawRoot.ActiveInHierarchy);
+        Assert.Equal(f.JigsawRoot.Transform.parent!.childCount - 1, f.JigsawRoot.Transform.GetSiblingIndex());
+        Assert.Equal(4, SceneController.currentGameIndex);
+        Assert.Equal(5, SceneController.currentLevel);
+    }
+
+    [Theory]
+    [InlineData(30, 30, 1, 0)]
+    [InlineData(30, 12, 13, 1)]
+    [InlineData(30, 13, 14, 1)]
+    [InlineData(24, 11, 12, 0)]
+    public void Next_level_advances_wraps_and_stores_the_page(int count, int from, int expected, int page)
+    {
+        var f = Build(count);
+        using var _ = f.Host;
+        f.Controller.LoadLevel((int)GameType.Jigsaw, from);
+        var closed = 0;
+        f.Controller.NextLevel(() => closed++, () => throw new InvalidOperationException("leave is not called on this path"));
+
+        Assert.Equal(new[] { expected }, f.Loaded);
+        Assert.Equal(1, closed);
+        Assert.Equal(page, LevelStatusController.GetLevelsPageIndex(GameType.Jigsaw));
+    }
+
+    [Fact]
+    public void Next_level_of_a_game_without_levels_leaves_the_window_open()
+    {
+        var f = Build(0);
+        using var _ = f.Host;
+        var closed = 0;
+        f.Controller.NextLevel(() => closed++, null);
+        Assert.Equal(0, closed);
+        Assert.Empty(f.Loaded);
+    }
+
+    [Fact]
+    public void Replay_calls_back_with_the_current_level_and_writes_nothing()
+    {
+        var f = Build();
+        using var _ = f.Host;
+        f.Controller.LoadLevel((int)GameType.Jigsaw, 7);
+        f.Host.Step();
+        var prefs = File.Exists(f.Host.Engine.Preferences.FilePath) ? File.ReadAllText(f.Host.Engine.Preferences.FilePath) : "";
+        f.Controller.ReloadLevel();
+        f.Host.Step();
+        Assert.Equal(new[] { 7 }, f.Loaded);
+        Assert.Equal(prefs, File.Exists(f.Host.Engine.Preferences.FilePath) ? File.ReadAllText(f.Host.Engine.Preferences.FilePath) : "");
+    }
+
+    [Theory]
+    [InlineData(30, true)]
+    [InlineData(29, false)]
+    [InlineData(31, false)]
+    public void IsLastLevel_compares_with_the_count_of_the_game_last_shown(int level, bool last)
+    {
+        var f = Build(30);
+        using var _ = f.Host;
+        Assert.Equal(last, f.Controller.IsLastLevel(level));
+    }
+
+    [Fact]
+    public void Back_raises_leave_after_three_tenths_of_a_second_and_hides_the_game()
+    {
+        var f = Build();
+        using var _ = f.Host;
+        f.Controller.LoadLevel((int)GameType.Jigsaw, 2);
+        var left = new List<bool>();
+        GameBus.LeaveGameScreenEvent.AddListener(left.Add);
+
+        f.Controller.OnGameBackButtonClicked(null, false);
+        Assert.True(f.Host.Logged("________LoadMenu() toMain = False", LogLevel.Error));
+        f.Host.Advance(0.25f);
+        Assert.Empty(left);
+        f.Host.Advance(0.1f);
+        Assert.Equal(new[] { false }, left);
+        Assert.False(f.JigsawRoot.ActiveInHierarchy);
+
+        var table = new Dictionary<string, object>();
+        f.Controller.OnGameBackButtonClicked(table, true);
+        Assert.Equal((int)GameType.Jigsaw, table["current_game"]);
+    }
+
+    [Fact]
+    public void Completing_a_level_records_it_and_reports_it()
+    {
+        var f = Build();
+        using var _ = f.Host;
+        var delay = AnalyticsManager.ReadinessDelay;
+        AnalyticsManager.ReadinessDelay = TimeSpan.FromMilliseconds(1);
+        AnalyticsManager.Init();
+        AnalyticsManager.ReadinessDelay = delay;
+        Assert.True(SpinWait.SpinUntil(() => AnalyticsManager.app != null, TimeSpan.FromSeconds(10)));
+        var completed = new List<(int, int)>();
+        f.Controller.onLevelComplete += (g, l) => completed.Add((g, l));
+
+        f.Controller.LoadLevel((int)GameType.Jigsaw, 3);
+        f.Controller.Save();
+        f.Controller.CompleteLevel();
+
+        Assert.Equal(new[] { (4, 3) }, completed);
+        Assert.Equal(1, SaveManager.NumberOfCompletes((int)GameType.Jigsaw, 3));
+        var line = File.ReadAllLines(Path.Combine(f.Host.DataDir, "analytics.jsonl")).Last();
+        Assert.Contains("\"level_complete\"", line);
+        Assert.Contains("\"jigsaw\"", line);
+        Assert.Contains("\"level_number\":3", line.Replace(" ", ""));
+    }
+}
