@@ -227,4 +227,24 @@ public class TweenTests
         Assert.Equal(new Color(1f, 0f, 0f, 0.5f), colour);
         Assert.Equal(5, size);
     }
+
+    [Fact]
+    public void Restarting_a_sequence_midway_puts_its_values_back_and_plays_it_again()
+    {
+        using var m = new MotionHost();
+        var o = m.Add("Button");
+        var calls = 0;
+        var seq = DOTween.Sequence()
+            .AppendCallback(() => calls++)
+            .Append(o.Transform.DOScale(2f, 1f).SetEase(Ease.Linear))
+            .SetLoops(-1);
+        m.Seconds(0.5f);
+        Assert.Equal(1.5f, o.Transform.localScale.X, 4);
+        seq.Pause();
+        seq.Restart();
+        Assert.Equal(1f, o.Transform.localScale.X);
+        m.Seconds(0.25f);
+        Assert.Equal(1.25f, o.Transform.localScale.X, 4);
+        Assert.Equal(2, calls);
+    }
 }
