@@ -40,6 +40,7 @@ public class ResourcesTests
         Assert.Equal(new[] { 1, 2 }, level.pieces);
         Assert.Same(level, Resources.Load<LevelAsset>("Levels/10"));
         Assert.Equal(Shape.Circle, Resources.Load<LevelAsset>("Numeric/Level")!.shape);
+        Assert.Equal(2, Resources.Load<LevelAsset>("levels/2")!.number);
     }
 
     [Fact]
