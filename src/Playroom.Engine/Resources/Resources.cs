@@ -57,7 +57,7 @@ public static class Resources
         foreach (var ext in loader.Extensions)
         {
             var file = full + ext;
-            if (!File.Exists(file)) continue;
+            if (!File.Exists(file) && (file = FindIgnoringCase(root, path, ext)!) == null) continue;
             var asset = Read(loader, file, type);
             if (asset == null) return null;
             lock (Gate)
@@ -251,5 +251,23 @@ public static class Resources
         return true;
     }
 
-    private static string Normal(string path) => string.Join('/', path.Split('/', StringSplitOptions.RemoveEmptyEntries));
+    /// <summary>Asset names are matched without regard to case, as on the platforms the content was made for.</summary>
+    private static string? FindIgnoringCase(string root, string path, string ext)
+    {
+        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0) return null;
+        var dir = root;
+        for (var i = 0; i < parts.Length - 1; i++)
+        {
+            var next = Directory.Exists(dir)
+                ? Directory.EnumerateDirectories(dir).FirstOrDefault(d => string.Equals(Path.GetFileName(d), parts[i], StringComparison.OrdinalIgnoreCase))
+                : null;
+            if (next == null) return null;
+            dir = next;
+        }
+        var name = parts[^1] + ext;
+        return Directory.EnumerateFiles(dir).FirstOrDefault(f => string.Equals(Path.GetFileName(f), name, StringComparison.OrdinalIgnoreCase));
+    }
+
+    private static string Normal(string path) => string.Join("/", path.Split("/", StringSplitOptions.RemoveEmptyEntries)).ToLowerInvariant();
 }

@@ -39,7 +39,7 @@ public abstract class Tween
 
     private int _lastLoop;
 
-    /// <summary>One loop's length, without delay.</summary>
+    /// <summary>Length without the delay: all loops (infinite when looping forever), or one loop.</summary>
     public float Duration(bool includeLoops = true) =>
         includeLoops ? (LoopCount < 0 ? float.PositiveInfinity : LoopDuration * LoopCount) : LoopDuration;
 

@@ -65,10 +65,26 @@ internal static class MediaFiles
         s.Write(crc);
     }
 
+    private static readonly List<string> Made = new();
+
+    static MediaFiles()
+    {
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            foreach (var dir in Made)
+            {
+                try { Directory.Delete(dir, recursive: true); }
+                catch (IOException) { }
+            }
+        };
+    }
+
+    /// <summary>A fresh folder under the system's temporary folder, deleted when the test run ends.</summary>
     public static string TempFolder()
     {
         var dir = Path.Combine(Path.GetTempPath(), "playroom-media-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
+        lock (Made) Made.Add(dir);
         return dir;
     }
 

@@ -17,7 +17,8 @@ public class ResourcesTests
 
     private static (HeadlessHost host, string assets) Host()
     {
-        var assets = MediaFiles.TempFolder();
+        // One level down, so the file the escaping paths aim at sits in the test's own folder.
+        var assets = Path.Combine(MediaFiles.TempFolder(), "assets");
         foreach (var n in new[] { 1, 2, 10, 9 })
             MediaFiles.Write(assets, $"Levels/{n}.json", $$"""{ "Number": {{n}}, "title": "Level {{n}}", "shape": "{{(n % 2 == 0 ? "Circle" : "Square")}}", "pieces": [1, 2] }""");
         MediaFiles.Write(assets, "Levels/Notes.txt", "not an asset");
@@ -40,6 +41,7 @@ public class ResourcesTests
         Assert.Equal(new[] { 1, 2 }, level.pieces);
         Assert.Same(level, Resources.Load<LevelAsset>("Levels/10"));
         Assert.Equal(Shape.Circle, Resources.Load<LevelAsset>("Numeric/Level")!.shape);
+        Assert.Equal(2, Resources.Load<LevelAsset>("levels/2")!.number);
     }
 
     [Fact]

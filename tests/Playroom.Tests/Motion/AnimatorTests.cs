@@ -123,4 +123,25 @@ public class AnimatorTests
         m.Frames(3);
         Assert.Equal(new[] { 0f, 0.125f, 0.25f, 0.375f }, seen);
     }
+
+    [Fact]
+    public void The_plain_clip_player_plays_from_the_start_each_time_and_stops_at_the_end()
+    {
+        using var m = new MotionHost();
+        var obj = m.Add("Banner");
+        var win = obj.AddComponent<Window>();
+        var player = obj.AddComponent<Animation>();
+        player.clip = new AnimationClip("Pulse")
+            .SetCurve("", "localScale.x", AnimationCurve.Linear(0f, 1f, 0.5f, 2f))
+            .AddEvent(0.5f, "CheckAnimationComplete");
+        Assert.True(player.Play());
+        m.Seconds(0.25f);
+        Assert.Equal(1.5f, obj.Transform.localScale.X, 4);
+        player.Play();
+        Assert.Equal(1f, obj.Transform.localScale.X);
+        m.Seconds(0.5f);
+        Assert.False(player.isPlaying);
+        Assert.Equal(2f, obj.Transform.localScale.X);
+        Assert.Equal(new[] { "CheckAnimationComplete" }, win.Calls);
+    }
 }

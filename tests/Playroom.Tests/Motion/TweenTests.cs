@@ -227,4 +227,62 @@ public class TweenTests
         Assert.Equal(new Color(1f, 0f, 0f, 0.5f), colour);
         Assert.Equal(5, size);
     }
+
+    [Fact]
+    public void Restarting_a_sequence_midway_puts_its_values_back_and_plays_it_again()
+    {
+        using var m = new MotionHost();
+        var o = m.Add("Button");
+        var calls = 0;
+        var seq = DOTween.Sequence()
+            .AppendCallback(() => calls++)
+            .Append(o.Transform.DOScale(2f, 1f).SetEase(Ease.Linear))
+            .SetLoops(-1);
+        m.Seconds(0.5f);
+        Assert.Equal(1.5f, o.Transform.localScale.X, 4);
+        seq.Pause();
+        seq.Restart();
+        Assert.Equal(1f, o.Transform.localScale.X);
+        m.Seconds(0.25f);
+        Assert.Equal(1.25f, o.Transform.localScale.X, 4);
+        Assert.Equal(2, calls);
+    }
+
+    [Fact]
+    public void A_nested_sequence_plays_in_its_slot_and_a_yoyo_sequence_runs_back()
+    {
+        using var m = new MotionHost();
+        float a = 0f, b = 0f;
+        var inner = DOTween.Sequence()
+            .AppendInterval(0.5f)
+            .Append(DOTween.To(() => b, v => b = v, 1f, 0.5f).SetEase(Ease.Linear));
+        var outer = DOTween.Sequence()
+            .Append(DOTween.To(() => a, v => a = v, 1f, 1f).SetEase(Ease.Linear))
+            .Append(inner)
+            .SetLoops(2, LoopType.Yoyo);
+        Assert.Equal(2f, outer.Duration(includeLoops: false));
+        m.Seconds(1.75f);
+        Assert.Equal((1f, 0.5f), (a, b));
+        m.Seconds(0.5f); // 0.25 s into the way back, the mirror of 1.75 s
+        Assert.Equal((1f, 0.5f), (a, b));
+        m.Seconds(1.25f);
+        Assert.Equal(0.5f, a, 4);
+        Assert.Equal(0f, b);
+        m.Seconds(0.5f);
+        Assert.Equal(0f, a);
+        Assert.False(outer.IsActive());
+    }
+
+    [Fact]
+    public void Hash_tweens_loop_back_and_forth_when_asked()
+    {
+        using var m = new MotionHost();
+        var o = m.Add("Hand");
+        iTween.MoveTo(o, iTween.Hash("x", 100f, "time", 1f, "easetype", iTween.EaseType.linear, "looptype", iTween.LoopType.pingPong));
+        m.Seconds(1.5f);
+        Assert.Equal(50f, o.Transform.position.X, 3);
+        m.Seconds(0.5f);
+        Assert.Equal(0f, o.Transform.position.X, 3);
+        Assert.Equal(1, iTween.Count(o));
+    }
 }
