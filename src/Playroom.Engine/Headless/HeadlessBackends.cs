@@ -7,10 +7,12 @@ public sealed class HeadlessBackends
     {
         Window = new HeadlessWindow(width, height);
         Input = new HeadlessInput();
-        Backends = new EngineBackends { Window = Window, Input = Input };
+        Renderer = new HeadlessRenderer();
+        Backends = new EngineBackends { Window = Window, Input = Input, Renderer = Renderer };
     }
 
     public HeadlessWindow Window { get; }
     public HeadlessInput Input { get; }
+    public HeadlessRenderer Renderer { get; }
     public EngineBackends Backends { get; }
 }
