@@ -4,28 +4,38 @@ using RL = Raylib_cs.Raylib;
 
 namespace Playroom.Engine.Raylib;
 
-/// <summary>The mouse, or the first touch when a touch screen is in use. Converts to y-up pixels.</summary>
+/// <summary>The first touch when the screen is touched, otherwise the left mouse button. Converts to y-up pixels.</summary>
 public sealed class RaylibInput : IInputBackend
 {
+    private bool _wasHeld;
+    private Vector2 _last;
+
     public PointerFrame Poll()
     {
         var height = RL.GetScreenHeight();
-        Vector2 raw;
-        bool held, pressed, released;
-        if (RL.GetTouchPointCount() > 0)
+        var touches = RL.GetTouchPointCount();
+        var held = touches > 0 || RL.IsMouseButtonDown(MouseButton.Left);
+        Vector2 pos;
+        if (touches > 0)
         {
-            raw = RL.GetTouchPosition(0);
-            held = true;
-            pressed = RL.IsMouseButtonPressed(MouseButton.Left);
-            released = false;
+            var t = RL.GetTouchPosition(0);
+            pos = new Vector2(t.X, height - t.Y);
+        }
+        else if (_wasHeld && !held && !RL.IsMouseButtonReleased(MouseButton.Left))
+        {
+            // A lifted finger leaves no touch point: release where it was last seen.
+            pos = _last;
         }
         else
         {
-            raw = RL.GetMousePosition();
-            held = RL.IsMouseButtonDown(MouseButton.Left);
-            pressed = RL.IsMouseButtonPressed(MouseButton.Left);
-            released = RL.IsMouseButtonReleased(MouseButton.Left);
+            var m = RL.GetMousePosition();
+            pos = new Vector2(m.X, height - m.Y);
         }
-        return new PointerFrame(new Vector2(raw.X, height - raw.Y), held, pressed, released);
+        // Edges from the held state, so a press and release inside one frame is still both.
+        var pressed = (held && !_wasHeld) || RL.IsMouseButtonPressed(MouseButton.Left);
+        var released = !held && (_wasHeld || pressed);
+        _wasHeld = held;
+        _last = pos;
+        return new PointerFrame(pos, held, pressed, released);
     }
 }

@@ -18,7 +18,7 @@ public sealed class RaylibWindow : IWindowBackend
         RL.InitWindow(options.Width, options.Height, options.Title);
         RL.SetWindowMinSize(480, 320);
         RL.SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen) RL.ToggleFullscreen();
+        if (options.Fullscreen) ToggleFullscreen();
     }
 
     public int Width => RL.GetScreenWidth();
@@ -40,25 +40,37 @@ public sealed class RaylibWindow : IWindowBackend
 
     public void EndFrame()
     {
-        RL.EndDrawing();
         _frames++;
         if (_options.ScreenshotPath != null && _frames == _options.ScreenshotFrames)
         {
+            // Read the frame before it is presented: after the swap the back buffer holds nothing certain.
+            Rlgl.DrawRenderBatchActive();
             TakeScreenshot(_options.ScreenshotPath);
             ScreenshotTaken = true;
             ShouldClose = true;
         }
+        RL.EndDrawing();
         if (RL.WindowShouldClose()) ShouldClose = true;
     }
 
-    private static void ToggleFullscreen()
+    private int _windowedWidth, _windowedHeight;
+
+    /// <summary>Fullscreen at the monitor's size, back to the last windowed size.</summary>
+    private void ToggleFullscreen()
     {
         if (!RL.IsWindowFullscreen())
         {
+            _windowedWidth = RL.GetScreenWidth();
+            _windowedHeight = RL.GetScreenHeight();
             var monitor = RL.GetCurrentMonitor();
             RL.SetWindowSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+            RL.ToggleFullscreen();
         }
-        RL.ToggleFullscreen();
+        else
+        {
+            RL.ToggleFullscreen();
+            if (_windowedWidth > 0) RL.SetWindowSize(_windowedWidth, _windowedHeight);
+        }
     }
 
     /// <summary>Writes what the window shows as a PNG file.</summary>

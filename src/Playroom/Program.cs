@@ -20,7 +20,16 @@ var window = new WindowOptions
 };
 var backends = RaylibBackends.Create(window, out _);
 using var engine = new GameEngine(backends, EnginePaths.ForUser(options.DataDir));
-GameApp.Install(engine);
-GameApp.Start(engine);
+UISystems.Install(engine);
+if (options.Demo)
+{
+    engine.Scenes.Register(new SceneDefinition(0, "UIDemo", UIDemoScene.Build));
+    engine.Scenes.LoadScene(0);
+}
+else
+{
+    GameApp.Install(engine);
+    GameApp.Start(engine);
+}
 engine.Run();
 return 0;

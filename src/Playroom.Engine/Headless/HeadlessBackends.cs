@@ -8,11 +8,13 @@ public sealed class HeadlessBackends
         Window = new HeadlessWindow(width, height);
         Input = new HeadlessInput();
         Audio = new HeadlessAudio();
-        Backends = new EngineBackends { Window = Window, Input = Input, Audio = Audio };
+        Renderer = new HeadlessRenderer();
+        Backends = new EngineBackends { Window = Window, Input = Input, Audio = Audio, Renderer = Renderer };
     }
 
     public HeadlessWindow Window { get; }
     public HeadlessInput Input { get; }
     public HeadlessAudio Audio { get; }
+    public HeadlessRenderer Renderer { get; }
     public EngineBackends Backends { get; }
 }

@@ -14,6 +14,10 @@ public sealed class HeadlessWindow : IWindowBackend
     public int Width { get; private set; }
     public int Height { get; private set; }
     public bool ShouldClose { get; set; }
+
+    /// <summary>A test can shrink it to act as a phone with a notch; null means the whole screen.</summary>
+    public Rect? SafeAreaOverride { get; set; }
+    public Rect SafeArea => SafeAreaOverride ?? new Rect(0, 0, Width, Height);
     public double Now => _now;
     public int TargetFrameRate { get; private set; }
     public int FramesPresented { get; private set; }

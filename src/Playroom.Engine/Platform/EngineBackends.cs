@@ -8,4 +8,7 @@ public sealed class EngineBackends
 
     /// <summary>Sound output; without one the engine keeps audio state silently.</summary>
     public IAudioBackend Audio { get; init; } = new Headless.HeadlessAudio();
+
+    /// <summary>Draws the UI; a recording fake unless a real one is given.</summary>
+    public IRenderBackend Renderer { get; init; } = new Headless.HeadlessRenderer { RecordCalls = false };
 }

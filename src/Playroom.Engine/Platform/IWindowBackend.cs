@@ -7,6 +7,11 @@ public interface IWindowBackend : IDisposable
     int Height { get; }
     bool ShouldClose { get; }
 
+    /// <summary>Screen pixels free of notches and rounded corners, y up.</summary>
+    Rect SafeArea => new(0, 0, Width, Height);
+
+    float Dpi => 96f;
+
     /// <summary>Monotonic seconds since the window opened.</summary>
     double Now { get; }
 

@@ -12,8 +12,11 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public int Frames { get; init; } = 120;
 
+    /// <summary>Shows the UI demo screen instead of the game.</summary>
+    public bool Demo { get; init; }
+
     public const string Usage =
-        "usage: Playroom [--size WxH] [--fullscreen] [--data-dir DIR] [--screenshot FILE] [--frames N]";
+        "usage: Playroom [--size WxH] [--fullscreen] [--data-dir DIR] [--screenshot FILE] [--frames N] [--demo]";
 
     /// <summary>Parses the arguments, or returns null with the reason in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -43,6 +46,9 @@ public sealed record LaunchOptions
                         break;
                     case "--fullscreen":
                         o = o with { Fullscreen = true };
+                        break;
+                    case "--demo":
+                        o = o with { Demo = true };
                         break;
                     case "--data-dir":
                         o = o with { DataDir = Next() };

@@ -1,0 +1,11 @@
+namespace Playroom.Engine.Raylib;
+
+/// <summary>The GPU copy of an engine texture and the version it was uploaded at.</summary>
+internal sealed class RaylibTexture
+{
+    public Raylib_cs.Texture2D Texture;
+    public int Version;
+    public int Width;
+    public int Height;
+    public FilterMode Filter;
+}

@@ -1,0 +1,4 @@
+namespace Playroom.Engine.Headless;
+
+/// <summary>One recorded call of the headless renderer.</summary>
+public readonly record struct DrawCall(DrawCallKind Kind, Texture2D? Texture, Quad Quad, Color Color, BlendMode Blend, string? Text, Rect Scissor, float Size);

@@ -1,0 +1,9 @@
+namespace Playroom.Engine.Headless;
+
+public enum DrawCallKind
+{
+    Quad,
+    Text,
+    BeginScissor,
+    EndScissor,
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Playroom.Engine;
+
+/// <summary>
+/// What the UI renderer needs from the GPU side. Positions are screen pixels, y up, origin
+/// bottom-left; the backend flips to its own convention.
+/// </summary>
+public interface IRenderBackend
+{
+    /// <summary>Starts a frame of the given screen size.</summary>
+    void BeginFrame(int width, int height);
+
+    void EndFrame();
+
+    /// <summary>Uploads the texture if it is new or its Version changed since the last upload.</summary>
+    void SyncTexture(Texture2D texture);
+
+    /// <summary>Frees whatever the backend keeps for the texture.</summary>
+    void ReleaseTexture(Texture2D texture);
+
+    /// <summary>Draws one quad. A null texture draws a flat colour.</summary>
+    void DrawQuad(Texture2D? texture, in Quad quad, Color tint, BlendMode blend = BlendMode.Alpha);
+
+    /// <summary>Only pixels inside the rectangle are drawn until <see cref="EndScissor"/>.</summary>
+    void BeginScissor(Rect screenRect);
+
+    void EndScissor();
+
+    /// <summary>Loads a font file; the result is kept in <see cref="Font.BackendHandle"/>.</summary>
+    object? LoadFont(string path);
+
+    /// <summary>Width and height of a line of text at <paramref name="size"/> pixels (or units).</summary>
+    Vector2 MeasureText(Font font, string text, float size);
+
+    /// <summary>Draws one line; <paramref name="topLeft"/> is the line's top-left corner, rotated about it.</summary>
+    void DrawText(Font font, string text, Vector2 topLeft, float size, float rotationDegrees, Color color);
+}

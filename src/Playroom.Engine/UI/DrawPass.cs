@@ -1,0 +1,8 @@
+namespace Playroom.Engine;
+
+internal enum DrawPass
+{
+    All,
+    Rings,
+    Body,
+}

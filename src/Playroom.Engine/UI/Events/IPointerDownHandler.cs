@@ -1,0 +1,7 @@
+namespace Playroom.Engine;
+
+/// <summary>The pointer went down on this object or a child.</summary>
+public interface IPointerDownHandler : IEventSystemHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}
