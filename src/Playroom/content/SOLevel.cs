@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Playroom.Engine;
 
 namespace Playroom;
 
@@ -13,4 +14,33 @@ public class SOLevel
     /// <summary>The asset's name (its file name), part of its pictures' paths.</summary>
     [JsonIgnore]
     public string name = "";
+
+    /// <summary>The picture last loaded by <see cref="GetLevelIcon"/>, kept until the next call.</summary>
+    [JsonIgnore]
+    public Sprite? tempSprite;
+
+    /// <summary>The full outline picture, or the game's small icon; the previous picture is released first.</summary>
+    public Sprite? GetLevelIcon(bool fullImage)
+    {
+        Clean();
+        var path = fullImage
+            ? "OutLines/p_" + name
+            : GameType switch
+            {
+                GameType.Painting => "SmallIcons/p" + name,
+                GameType.Merge => "Icons/" + name,
+                GameType.PutIn => "PutinImages/" + name + "/1",
+                _ => null,
+            };
+        if (path == null) return null;
+        tempSprite = SpriteAssets.Load(path);
+        return tempSprite;
+    }
+
+    public void Clean()
+    {
+        if (tempSprite == null) return;
+        ResourcesManager.Release(tempSprite.texture);
+        tempSprite = null;
+    }
 }

@@ -36,7 +36,10 @@ public sealed class SOLevelsContainer
     public static SOLevel? GetLevel(GameType gameType, int lvl, bool jig)
     {
         var path = LevelPath(gameType, lvl, jig);
-        return Named(Resources.Load(path, AssetType(gameType, jig)) as SOLevel, path);
+        var level = Named(Resources.Load(path, AssetType(gameType, jig)) as SOLevel, path);
+        // An asset loaded by path outside the catalogue still knows its number.
+        if (level != null && level.levelNum == 0) level.levelNum = lvl + 1;
+        return level;
     }
 
     public static ResourceRequest GetLevelAsync(GameType gameType, int lvl, bool jig) =>
