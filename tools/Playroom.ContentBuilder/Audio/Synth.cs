@@ -188,12 +188,13 @@ public static class Synth
                 buffer[i] = (float)(buffer[i] / max * peak);
         if (taper)
         {
-            var ramp = Math.Min(buffer.Length / 4, (int)(0.004 * Rate));
-            for (var i = 0; i < ramp; i++)
-            {
-                buffer[i] *= i / (float)ramp;
-                buffer[buffer.Length - 1 - i] *= i / (float)ramp;
-            }
+            // A short fade-in against clicks, a longer fade-out so ringing bells end softly.
+            var rampIn = Math.Min(buffer.Length / 4, (int)(0.003 * Rate));
+            for (var i = 0; i < rampIn; i++)
+                buffer[i] *= i / (float)rampIn;
+            var rampOut = Math.Min(buffer.Length / 4, (int)(0.08 * Rate));
+            for (var i = 0; i < rampOut; i++)
+                buffer[buffer.Length - 1 - i] *= i / (float)rampOut;
         }
         return buffer;
     }
