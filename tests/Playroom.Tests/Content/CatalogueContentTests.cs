@@ -2,7 +2,8 @@ using System.Text.Json;
 
 namespace Playroom.Tests.Content;
 
-public class CatalogueContentTests : IClassFixture<BuiltContent>
+[Collection(BuiltContentCollection.Name)]
+public class CatalogueContentTests
 {
     private readonly BuiltContent _content;
 

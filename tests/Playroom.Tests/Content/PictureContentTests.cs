@@ -2,7 +2,8 @@ using SkiaSharp;
 
 namespace Playroom.Tests.Content;
 
-public class PictureContentTests : IClassFixture<BuiltContent>
+[Collection(BuiltContentCollection.Name)]
+public class PictureContentTests
 {
     private readonly BuiltContent _content;
 

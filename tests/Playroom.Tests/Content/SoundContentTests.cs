@@ -2,7 +2,8 @@ using Playroom.ContentBuilder.Audio;
 
 namespace Playroom.Tests.Content;
 
-public class SoundContentTests : IClassFixture<BuiltContent>
+[Collection(BuiltContentCollection.Name)]
+public class SoundContentTests
 {
     // Every clip name the game plays, in declaration order of its sound titles.
     private static readonly string[] Titles =
