@@ -26,7 +26,7 @@ public static class GameScene
         gamesHandler.mixupGameHandler = GameRoot<MixupGameHandler>("Mixup", holder.Transform);
         gamesHandler.putInGameHandler = GameRoot<PutInGameHandler>("Matchem", holder.Transform);
         gamesHandler.jigsawGameHandler = GameRoot<JigsawGameHandler>("Jigsaw", holder.Transform);
-        gamesHandler.paintingGameHandler = GameRoot<PaintingGameHandler>("Coloring", holder.Transform);
+        gamesHandler.paintingGameHandler = Painting.ColoringScreenBuilder.Build(holder.RectTransform()!).GetComponent<PaintingGameHandler>();
 
         var windows = UIObject.Create("WindowManager", canvas);
         windows.RectTransform()!.Stretch();

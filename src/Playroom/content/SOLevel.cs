@@ -33,14 +33,16 @@ public class SOLevel
                 _ => null,
             };
         if (path == null) return null;
-        tempSprite = SpriteAssets.Load(path);
+        tempSprite = Resources.Load<Sprite>(path);
         return tempSprite;
     }
 
     public void Clean()
     {
         if (tempSprite == null) return;
-        ResourcesManager.Release(tempSprite.texture);
+        // The sprite leaves the cache and its picture is freed.
+        ResourcesManager.Release(tempSprite);
+        tempSprite.texture.Destroy();
         tempSprite = null;
     }
 }

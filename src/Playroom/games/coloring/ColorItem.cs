@@ -69,7 +69,12 @@ public class ColorItem : Component
     protected IEnumerator Appear()
     {
         yield return null;
-        if (colorContainer?.layoutGroup != null) colorContainer.layoutGroup.enabled = false;
+        if (colorContainer?.layoutGroup is { } grid)
+        {
+            // Settle the cells first, so the buttons keep their places whenever the palette was rebuilt.
+            if (grid.enabled && grid.rectTransform is { } rt) UILayout.ForceRebuildLayoutImmediate(rt);
+            grid.enabled = false;
+        }
         SetFaceVisible(true);
         transform.localScale = Vector3.One;
     }

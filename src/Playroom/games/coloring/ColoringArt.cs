@@ -9,7 +9,7 @@ public static class ColoringArt
     public const int PageHeight = 480;
     public static readonly Color32 PaperColor = new(255, 252, 244, 255);
 
-    public static Sprite? Ui(string name) => SpriteAssets.Load("UI/" + name);
+    public static Sprite? Ui(string name) => Resources.Load<Sprite>("UI/" + name);
 
     /// <summary>The blank page behind the picture: the paper tile repeated, or plain paper without it.</summary>
     public static Texture2D BlankPage()

@@ -42,12 +42,14 @@ public sealed class PaintingCelebration : Component
             var image = UIObject.Create<Image>("Confetti", transform);
             image.raycastTarget = false;
             image.sprite = _sprites[i % _sprites.Length];
-            image.color = Colors[i % Colors.Length];
+            // The confetti art has its own colours; plain pieces take the palette's.
+            image.color = image.sprite == null ? Colors[i % Colors.Length] : Color.white;
+            image.preserveAspect = true;
             var rt = image.rectTransform!;
-            rt.sizeDelta = new Vector2(44, 44);
+            rt.sizeDelta = new Vector2(56, 56);
             rt.localPosition = new Vector3(start, 0);
             var angle = (float)(_random.NextDouble() * Math.PI * 2);
-            var speed = 500f + (float)_random.NextDouble() * 700f;
+            var speed = 700f + (float)_random.NextDouble() * 900f;
             _pieces.Add(new Piece
             {
                 Rect = rt,

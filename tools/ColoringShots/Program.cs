@@ -1,0 +1,26 @@
+using Playroom;
+using Playroom.Engine;
+using Playroom.Engine.Raylib;
+using Playroom.Tools.ColoringShots;
+
+// ColoringShots OUT.png half|done [level]: a screenshot of a half-painted or finished picture.
+if (args.Length < 2)
+{
+    Console.Error.WriteLine("usage: ColoringShots OUT.png half|done [level]");
+    return 2;
+}
+var level = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1;
+var assets = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Playroom", "bin", "Debug", "net10.0", "assets");
+var data = Path.Combine(Path.GetTempPath(), "coloring-shots-" + Guid.NewGuid().ToString("N"));
+
+var backends = RaylibBackends.Create(new WindowOptions { Width = 1280, Height = 720, }, out _);
+using var engine = new GameEngine(backends, EnginePaths.Under(data, Path.GetFullPath(assets)));
+UISystems.Install(engine);
+GameApp.Install(engine);
+GameApp.Start(engine);
+var director = new SceneObject("Director");
+var shot = engine.AddSystem(new ShotSystem(args[0]));
+director.AddComponent(new Director { level = level, finish = args[1] == "done", shot = shot });
+SceneObject.DontDestroyOnLoad(director);
+engine.Run();
+return 0;
