@@ -11,10 +11,24 @@ internal static class ColoringGame
     public static HeadlessHost Start(string? dataDir = null)
     {
         var host = HeadlessHost.StartGame(dataDir: dataDir);
-        Assert.True(host.RunUntil(() => host.Logged("initial_load_complete"), 30f), "the loading screen did not finish");
-        // The loading canvas fades out over the menu.
-        Assert.True(host.RunUntil(() => host.Find("InitialLoadingCanvas") == null, 5f), "the loading canvas stayed");
-        return host;
+        try
+        {
+            WaitForMenu(host);
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Runs the loading screen to its end, as after a start or a restart.</summary>
+    public static void WaitForMenu(HeadlessHost host)
+    {
+        // The loading canvas fades out over the menu once the game scene is in.
+        Assert.True(host.RunUntil(() => host.Find<SceneController>() != null && host.Find("InitialLoadingCanvas") == null, 30f),
+            "the loading screen did not finish");
     }
 
     /// <summary>Shows Coloring level <paramref name="level"/> and waits for the palette and the Next button.</summary>
@@ -95,6 +109,8 @@ internal static class ColoringGame
         var painter = sheet._bgPainter!;
         host.Drag(ScreenOf(painter, 40, 40), ScreenOf(painter, 90, 60), steps: 6);
     }
+
+    public static int ChooseColorSounds(HeadlessHost host) => host.Fake.Audio.Played.Count(p => p.Clip == SoundsTitles.ChooseColor);
 
     public static Color32[] Pixels(PixelData data) => (Color32[])data.Pixels.Clone();
 
