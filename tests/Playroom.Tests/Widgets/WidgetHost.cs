@@ -12,6 +12,8 @@ internal static class WidgetHost
     public static HeadlessHost Create(Action<RectTransform, SoundsManager> build, int width = 1280, int height = 720)
     {
         var assets = MediaFiles.TempFolder();
+        // Another fixture may have put a recorder in place of the UI colour binding; restore the real one.
+        UITweens.RegisterAnimatedProperties();
         MediaFiles.Write(assets, "Sounds/MenuBtnClick.wav", MediaFiles.Wav(0.2f));
         var host = HeadlessHost.WithScene(scene =>
         {

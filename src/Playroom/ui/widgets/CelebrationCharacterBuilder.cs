@@ -44,7 +44,6 @@ public static class CelebrationCharacterBuilder
     /// </summary>
     public static AnimsController Build(CelebrationCharacter character, Transform parent, string? name = null, bool active = false)
     {
-        UIAnimatedProperties.Register();
         var figure = character == CelebrationCharacter.Bunny ? Bunny : Bear;
         var root = UIObject.Create(name ?? (character == CelebrationCharacter.Bunny ? "Bunny" : "Bear"));
         root.SetActive(active);
@@ -57,8 +56,8 @@ public static class CelebrationCharacterBuilder
         rig.RectTransform()!.anchoredPosition = new Vector2(0, rigY);
         foreach (var p in figure.Parts)
         {
-            var img = UIObject.Create<ArtImage>(p.Name, rig.Transform);
-            img.sprite = ArtImage.Load($"{figure.Prefix}_{p.Name}");
+            var img = UIObject.Create<Image>(p.Name, rig.Transform);
+            img.sprite = UiArt.Sprite($"{figure.Prefix}_{p.Name}");
             img.raycastTarget = false;
             var rt = img.rectTransform()!;
             rt.sizeDelta = p.Size;

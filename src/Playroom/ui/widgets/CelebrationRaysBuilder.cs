@@ -16,18 +16,17 @@ public static class CelebrationRaysBuilder
 
     public static BgComplete Build(Transform parent, string name = "BgComplete", float size = 1400f)
     {
-        UIAnimatedProperties.Register();
         var root = UIObject.Create(name, parent);
         root.RectTransform()!.sizeDelta = new Vector2(size, size);
 
-        var circle = UIObject.Create<ArtImage>("Circle", root.Transform);
-        circle.sprite = ArtImage.Load("circle_flash");
+        var circle = UIObject.Create<Image>("Circle", root.Transform);
+        circle.sprite = UiArt.Sprite("circle_flash");
         circle.rectTransform()!.sizeDelta = new Vector2(size / 2, size / 2);
         circle.color = new Color(1, 1, 1, 0);
         circle.raycastTarget = false;
 
-        var rays = UIObject.Create<ArtImage>("Rays", root.Transform);
-        rays.sprite = ArtImage.Load("rays");
+        var rays = UIObject.Create<Image>("Rays", root.Transform);
+        rays.sprite = UiArt.Sprite("rays");
         rays.rectTransform()!.sizeDelta = new Vector2(size, size);
         rays.raycastTarget = false;
 

@@ -13,9 +13,9 @@ public static class OverlaysBuilder
         var overlays = UIObject.Create("Overlays", parent).RectTransform()!;
         overlays.Stretch();
 
-        var loading = UIObject.Create<ArtImage>("LoadingOverlay", overlays);
+        var loading = UIObject.Create<Image>("LoadingOverlay", overlays);
         loading.rectTransform()!.Stretch();
-        loading.sprite = ArtImage.Load("loading_overlay");
+        loading.sprite = UiArt.Sprite("loading_overlay");
         // Starts clear: a load reported done before any fade must not leave a veil over the screen.
         loading.color = new Color(1, 1, 1, 0);
         loading.raycastTarget = false;

@@ -24,12 +24,12 @@ public static class SoundSwitchesBuilder
 
     private static T Build<T>(string name, Transform parent, string on, string off) where T : CheckBox, new()
     {
-        var img = UIObject.Create<ArtImage>(name, parent);
+        var img = UIObject.Create<Image>(name, parent);
         img.rectTransform()!.sizeDelta = Size;
         var box = img.gameObject.AddComponent<T>();
         box.image = img;
-        box.enable = ArtImage.Load(on);
-        box.disable = ArtImage.Load(off);
+        box.enable = UiArt.Sprite(on);
+        box.disable = UiArt.Sprite(off);
         img.sprite = box.enable;
         return box;
     }
