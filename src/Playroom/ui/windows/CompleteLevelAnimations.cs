@@ -13,7 +13,7 @@ public static class CompleteLevelAnimations
     public const string ShowState = "Show";
     public const string IdleState = "Idle";
     public const string HideState = "Hide";
-    public const float DimAlpha = 0.45f;
+    public const float DimAlpha = 0.35f;
     public const float ShowLength = 0.75f;
     public const float HideLength = 0.35f;
 
