@@ -68,4 +68,25 @@ public class AnimsControllerTests
         GameBus.ResetGameEvent.Invoke();
         Assert.False(anim.gameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Copies_made_from_the_template_are_shown_and_hidden_on_their_own()
+    {
+        RectTransform? canvas = null;
+        using var host = WidgetHost.Create((c, _) => canvas = c);
+        var template = CelebrationCharacterBuilder.Template(CelebrationCharacter.Bunny);
+        var first = SceneObject.Instantiate(template, canvas)!.GetComponent<AnimsController>()!;
+        var second = SceneObject.Instantiate(template, canvas)!.GetComponent<AnimsController>()!;
+        Assert.NotSame(first, second);
+        Assert.False(first.gameObject.ActiveSelf);
+
+        first.gameObject.SetActive(true);
+        host.Advance(2f);
+        second.gameObject.SetActive(true);
+        host.Advance(2.7f);
+        Assert.False(first.gameObject.ActiveSelf);
+        Assert.True(second.gameObject.ActiveSelf);
+        host.Advance(2f);
+        Assert.False(second.gameObject.ActiveSelf);
+    }
 }

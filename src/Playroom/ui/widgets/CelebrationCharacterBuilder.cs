@@ -39,10 +39,10 @@ public static class CelebrationCharacterBuilder
     });
 
     /// <summary>
-    /// A character under <paramref name="parent"/>, inactive unless <paramref name="active"/>: its
+    /// A character under <paramref name="parent"/> (detached when null), inactive unless <paramref name="active"/>: its
     /// owner shows it when the celebration starts.
     /// </summary>
-    public static AnimsController Build(CelebrationCharacter character, Transform parent, string? name = null, bool active = false)
+    public static AnimsController Build(CelebrationCharacter character, Transform? parent, string? name = null, bool active = false)
     {
         var figure = character == CelebrationCharacter.Bunny ? Bunny : Bear;
         var root = UIObject.Create(name ?? (character == CelebrationCharacter.Bunny ? "Bunny" : "Bear"));
@@ -70,9 +70,13 @@ public static class CelebrationCharacterBuilder
         var controller = root.AddComponent<AnimsController>();
         controller.skeletonAnimation = player;
         controller.startingAnimation = DanceAnimation;
-        root.Transform.SetParent(parent, false);
+        if (parent != null) root.Transform.SetParent(parent, false);
         return controller;
     }
+
+    /// <summary>A template of the character, for <see cref="SceneObject.Instantiate"/>; each copy is built hidden.</summary>
+    public static Template Template(CelebrationCharacter character, string? name = null) =>
+        new(name ?? character.ToString(), () => Build(character, null, name).gameObject);
 
     /// <summary>
     /// Pops in, four bouncing beats with cheering arms, a nodding head and little kicks, pops out.
