@@ -56,7 +56,7 @@ public static class CelebrationCharacterBuilder
         rig.RectTransform()!.anchoredPosition = new Vector2(0, rigY);
         foreach (var p in figure.Parts)
         {
-            var img = UIObject.Create<Image>(p.Name, rig.Transform);
+            var img = UIObject.Create<ArtImage>(p.Name, rig.Transform);
             img.sprite = UiArt.Sprite($"{figure.Prefix}_{p.Name}");
             img.raycastTarget = false;
             var rt = img.rectTransform()!;

@@ -19,13 +19,13 @@ public static class CelebrationRaysBuilder
         var root = UIObject.Create(name, parent);
         root.RectTransform()!.sizeDelta = new Vector2(size, size);
 
-        var circle = UIObject.Create<Image>("Circle", root.Transform);
+        var circle = UIObject.Create<ArtImage>("Circle", root.Transform);
         circle.sprite = UiArt.Sprite("circle_flash");
         circle.rectTransform()!.sizeDelta = new Vector2(size / 2, size / 2);
         circle.color = new Color(1, 1, 1, 0);
         circle.raycastTarget = false;
 
-        var rays = UIObject.Create<Image>("Rays", root.Transform);
+        var rays = UIObject.Create<ArtImage>("Rays", root.Transform);
         rays.sprite = UiArt.Sprite("rays");
         rays.rectTransform()!.sizeDelta = new Vector2(size, size);
         rays.raycastTarget = false;

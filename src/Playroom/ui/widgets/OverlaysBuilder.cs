@@ -13,7 +13,7 @@ public static class OverlaysBuilder
         var overlays = UIObject.Create("Overlays", parent).RectTransform()!;
         overlays.Stretch();
 
-        var loading = UIObject.Create<Image>("LoadingOverlay", overlays);
+        var loading = UIObject.Create<ArtImage>("LoadingOverlay", overlays);
         loading.rectTransform()!.Stretch();
         loading.sprite = UiArt.Sprite("loading_overlay");
         // Starts clear: a load reported done before any fade must not leave a veil over the screen.

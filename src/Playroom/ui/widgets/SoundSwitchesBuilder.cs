@@ -24,7 +24,7 @@ public static class SoundSwitchesBuilder
 
     private static T Build<T>(string name, Transform parent, string on, string off) where T : CheckBox, new()
     {
-        var img = UIObject.Create<Image>(name, parent);
+        var img = UIObject.Create<ArtImage>(name, parent);
         img.rectTransform()!.sizeDelta = Size;
         var box = img.gameObject.AddComponent<T>();
         box.image = img;

@@ -54,9 +54,9 @@ public static class WindowsBuilder
         return root;
     }
 
-    private static Image Art(string name, Transform parent, string sprite, Vector2 size, Vector2 position)
+    private static ArtImage Art(string name, Transform parent, string sprite, Vector2 size, Vector2 position)
     {
-        var img = UIObject.Create<Image>(name, parent);
+        var img = UIObject.Create<ArtImage>(name, parent);
         img.sprite = UiArt.Sprite(sprite);
         var rt = img.rectTransform()!;
         rt.sizeDelta = size;
