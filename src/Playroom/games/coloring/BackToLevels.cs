@@ -3,8 +3,9 @@ using System.Collections;
 namespace Playroom.Painting;
 
 /// <summary>
-/// The in-game back request while the window manager is not part of the game yet: the same steps it
-/// takes (tell the games, stop the effects, click, leave 0.3 s later through the scene controller).
+/// The in-game back request for a scene without a window manager (a game screen built on its own):
+/// the same steps the window manager takes (tell the games, stop the effects, click, leave 0.3 s
+/// later through the scene controller).
 /// </summary>
 internal static class BackToLevels
 {
@@ -14,7 +15,7 @@ internal static class BackToLevels
         var sounds = GlobalDIHandler.GetItem<SoundsManager>();
         sounds?.Stop();
         if (sounds?.background != null) sounds.StopMusic();
-        sounds?.PlaySound("MenuBtnClick", false, 1f, false);
+        sounds?.PlaySound(SoundsTitles.MenuBtnClick, false, 1f, false);
         Engine.Log.Error("________onMenuLoad");
         var controller = GlobalDIHandler.GetItem<SceneController>();
         var table = new Dictionary<string, object> { ["show_levels"] = true };

@@ -23,6 +23,7 @@ public sealed class GameManager : Component, IGameManager
     public PaintingLevel? _nextPaintingLevel;
     public SoundsManager? soundsManager;
     public SceneController? sceneController;
+    public WindowManager? windowManager;
 
     private SOPainting? _currentData;
     private SOPainting? _nextData;
@@ -166,7 +167,9 @@ public sealed class GameManager : Component, IGameManager
     private IEnumerator BackAfterDelay()
     {
         yield return Yielders.Get(0.2f);
-        BackToLevels.Request();
+        windowManager ??= GlobalDIHandler.GetItem<WindowManager>();
+        if (windowManager != null) windowManager.OnBackButtonClick(true, false);
+        else BackToLevels.Request();
     }
 
     public void OnWindowManagerBackButtonClick()
