@@ -46,7 +46,8 @@ public sealed class ColorContainer : Component
 
     private DeviceController? Device => deviceController ??= GlobalDIHandler.GetItem<DeviceController>();
 
-    protected override void Start()
+    // At activation, before the manager's first level start rebuilds the palette.
+    protected override void Awake()
     {
         if (Device?.DeviceScreen == DeviceScreen.Tablet && Panel != null)
             Panel.sizeDelta -= new Vector2(0f, 100f);
@@ -120,14 +121,20 @@ public sealed class ColorContainer : Component
         layoutGroup.enabled = true;
     }
 
-    /// <summary>Square cells that fit the grid's height, at most 158 units (no cap on very wide screens).</summary>
+    /// <summary>
+    /// Square cells that fit the grid's height, at most 158 units (no cap on very wide screens). Rows
+    /// are one unit apart, or the grid's vertical spacing when it is wider (tablets), so they never overflow.
+    /// </summary>
     public void SetupGrid()
     {
         if (layoutGroup?.rectTransform is not { } rt) return;
         var n = _colors.Count + 1;
-        var k = Math.Max(1, n / Math.Max(1, layoutGroup.constraintCount));
+        // Rows actually used: a last row only partly filled still needs its room.
+        var columns = Math.Max(1, layoutGroup.constraintCount);
+        var k = Math.Max(1, (n + columns - 1) / columns);
         var h = rt.rect.height;
-        var itemSize = Math.Min((h - (k - 1)) / k, MaxItemSize);
+        var gap = Math.Max(1f, layoutGroup.spacing.Y);
+        var itemSize = Math.Min((h - gap * (k - 1)) / k, MaxItemSize);
         if ((float)Screen.width / Screen.height >= 2.24f)
             itemSize = (h - 2f * 0.05f * h - layoutGroup.spacing.Y * (k - 1)) / k;
         layoutGroup.cellSize = new Vector2(itemSize, itemSize);

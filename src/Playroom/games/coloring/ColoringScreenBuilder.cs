@@ -63,18 +63,22 @@ public static class ColoringScreenBuilder
 
         var palette = BuildPalette(root.Transform, currentSheet);
         manager.colorContainer = palette;
+        paper.SceneObject.AddComponent(new PaperFit { area = root.RectTransform(), palette = palette.transform, sheetSize = SheetSize, maxScale = SheetScale });
 
-        manager.btnNext = BuildButton("BtnNext", root.Transform, "button_next_page", new Vector2(1, 0), new Vector2(-420, 150), 180,
+        // Next and undo stand beside the palette and slide with it.
+        var panel = palette.transform;
+        manager.btnNext = BuildButton("BtnNext", panel, "button_next_page", new Vector2(0, 0), new Vector2(-115, 150), 180,
             manager.OnBtnPaintingDoneClicked).gameObject;
         manager.btnNext.SetActive(false);
         palette.nextBtn = manager.btnNext;
-        BuildButton("BtnUndo", root.Transform, "button_undo", new Vector2(1, 0), new Vector2(-420, 360), 130, manager.OnBtnUndoClicked);
+        BuildButton("BtnUndo", panel, "button_undo", new Vector2(0, 0), new Vector2(-115, 360), 130, manager.OnBtnUndoClicked);
         BuildButton("BtnBack", root.Transform, "back_button", new Vector2(0, 1), new Vector2(100, -100), 140, manager.onBtnBackClicked);
 
         var celebration = UIObject.Create("Celebration", root.Transform);
         celebration.RectTransform()!.Stretch();
         var party = celebration.AddComponent<PaintingCelebration>();
         party.origin = paper;
+        party.hop = currentSheet.transform;
         manager.gameCompleteEvent.AddListener(party.Play);
 
         var blocker = UIObject.Create<Image>("BlockPanel", root.Transform);
@@ -183,9 +187,11 @@ public static class ColoringScreenBuilder
 
         var gridObj = UIObject.Create("Grid", panel);
         var gr = gridObj.RectTransform()!;
-        gr.anchorMin = gr.anchorMax = new Vector2(0.5f, 1f);
+        // The grid follows the panel's height (shorter on tablets).
+        gr.anchorMin = new Vector2(0.5f, 0f);
+        gr.anchorMax = new Vector2(0.5f, 1f);
         gr.pivot = new Vector2(0.5f, 1f);
-        gr.sizeDelta = new Vector2(280, 845);
+        gr.sizeDelta = new Vector2(280, -155);
         gr.anchoredPosition = new Vector2(0, -128);
         var grid = gridObj.AddComponent<GridLayoutGroup>();
         grid.constraint = GridLayoutGroup.GridConstraint.FixedColumnCount;

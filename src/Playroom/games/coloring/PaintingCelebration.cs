@@ -10,6 +10,8 @@ public sealed class PaintingCelebration : Component
     public const float Lifetime = 1.8f;
 
     public RectTransform? origin;
+    /// <summary>What hops when the picture is finished.</summary>
+    public Transform? hop;
 
     private static readonly Color[] Colors =
     {
@@ -58,8 +60,10 @@ public sealed class PaintingCelebration : Component
                 Spin = ((float)_random.NextDouble() - 0.5f) * 720f,
             });
         }
-        origin?.DOKill();
-        origin?.DOPunchScale(new Vector3(0.04f, 0.04f, 0f), 0.6f, 6);
+        if (hop == null) return;
+        hop.DOKill();
+        hop.localScale = Vector3.One;
+        hop.DOPunchScale(new Vector3(0.04f, 0.04f, 0f), 0.6f, 6);
     }
 
     protected override void Update()
