@@ -8,6 +8,8 @@ public sealed class Director : Component
 {
     public int level = 1;
     public bool finish;
+    /// <summary>Presses Next after painting and shoots in the middle of the page turn.</summary>
+    public bool turn;
     public ShotSystem? shot;
 
     private float _loadedAt = -1f;
@@ -70,7 +72,8 @@ public sealed class Director : Component
 
         manager.colorContainer!.colorItems[3].OnClick();
         if (finish) manager.OnItemDrawn();
-        if (shot != null) shot.ShootAt = Time.time + (finish ? 0.45f : 0.3f);
+        if (turn) manager.OnBtnPaintingDoneClicked();
+        if (shot != null) shot.ShootAt = Time.time + (turn ? 0.62f : finish ? 0.45f : 0.3f);
     }
 
     private static Color32 Nearest(Color32[] palette, Color32 c) =>

@@ -3,10 +3,10 @@ using Playroom.Engine;
 using Playroom.Engine.Raylib;
 using Playroom.Tools.ColoringShots;
 
-// ColoringShots OUT.png half|done [level] [WxH]: a screenshot of a half-painted or finished picture.
+// ColoringShots OUT.png half|done|turn [level] [WxH]: a screenshot of a half-painted or finished picture.
 if (args.Length < 2)
 {
-    Console.Error.WriteLine("usage: ColoringShots OUT.png half|done [level] [WxH]");
+    Console.Error.WriteLine("usage: ColoringShots OUT.png half|done|turn [level] [WxH]");
     return 2;
 }
 var level = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1;
@@ -21,7 +21,7 @@ GameApp.Install(engine);
 GameApp.Start(engine);
 var director = new SceneObject("Director");
 var shot = engine.AddSystem(new ShotSystem(args[0]));
-director.AddComponent(new Director { level = level, finish = args[1] == "done", shot = shot });
+director.AddComponent(new Director { level = level, finish = args[1] == "done", turn = args[1] == "turn", shot = shot });
 SceneObject.DontDestroyOnLoad(director);
 engine.Run();
 return 0;

@@ -71,7 +71,8 @@ public static class ColoringScreenBuilder
             manager.OnBtnPaintingDoneClicked).gameObject;
         manager.btnNext.SetActive(false);
         palette.nextBtn = manager.btnNext;
-        BuildButton("BtnUndo", panel, "button_undo", new Vector2(0, 0), new Vector2(-115, 360), 130, manager.OnBtnUndoClicked);
+        manager.btnUndo = BuildButton("BtnUndo", panel, "button_undo", new Vector2(0, 0), new Vector2(-115, 360), 130,
+            manager.OnBtnUndoClicked).gameObject;
         BuildButton("BtnBack", root.Transform, "back_button", new Vector2(0, 1), new Vector2(100, -100), 140, manager.onBtnBackClicked);
 
         var celebration = UIObject.Create("Celebration", root.Transform);

@@ -16,6 +16,8 @@ public sealed class GameManager : Component, IGameManager
     public ColorContainer? colorContainer;
     public Animator? levelChangeAnim;
     public SceneObject? btnNext;
+    /// <summary>Takes back the last stroke; hidden while the page turns.</summary>
+    public SceneObject? btnUndo;
     public SceneObject? blockPanel;
     public AudioSource? audioSource;
     public GameEvent gameCompleteEvent = new(nameof(gameCompleteEvent));
@@ -64,6 +66,7 @@ public sealed class GameManager : Component, IGameManager
         if (Sounds is { background: not null } sounds) sounds.SetBGMusic(SoundsTitles.DrawBG, 0.7f);
         if (levelChangeAnim != null) levelChangeAnim.enabled = false;
         blockPanel?.SetActive(false);
+        btnUndo?.SetActive(true);
         GameBus.ResetGameEvent.Invoke();
 
         Release(_currentData);
@@ -137,6 +140,7 @@ public sealed class GameManager : Component, IGameManager
         yield return Yielders.Get(0.3f);
         colorContainer?.StartFadeAnimation(false);
         btnNext?.SetActive(false);
+        btnUndo?.SetActive(false);
         if (levelChangeAnim != null)
         {
             levelChangeAnim.enabled = true;
