@@ -32,8 +32,9 @@ public static class PictureWrites
                     image.SetPixels32(pixels);
                     AtomicFile.WriteAllBytes(key, image.EncodeToPNG());
                 }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+                catch (Exception e)
                 {
+                    // A failed write must not break the loads that wait on it: the old file stays.
                     Log.Error($"Picture {key} could not be written: {e.Message}");
                 }
                 finally

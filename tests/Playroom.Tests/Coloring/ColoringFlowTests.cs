@@ -36,6 +36,32 @@ public class ColoringFlowTests
     }
 
     [Fact]
+    public void Without_a_colour_or_from_an_outline_a_stroke_paints_nothing()
+    {
+        using var host = Start();
+        var m = Open(host, 2);
+        var sheet = Sheet(m);
+        var before = Pixels(sheet._mainPixelData!);
+        var at = InsideZone(sheet);
+
+        PaintPicture(host, sheet, at);
+        Assert.Equal(0, Differences(before, sheet._mainPixelData!.Pixels));
+        Assert.DoesNotContain(host.Fake.Audio.Played, p => p.Clip == SoundsTitles.Draw3);
+
+        // From the first outline pixel left of the zone, across the zone.
+        TapObject(host, Buttons(m)[0].gameObject);
+        var zones = sheet._filterPixelData!;
+        var x = at.x;
+        while (!DrawingFilterTexture.IsEdgeColor(zones.GetPixel(x, at.y)) || zones.GetPixel(x, at.y).a == 0) x--;
+        host.Drag(ScreenOf(sheet._painter!, x, at.y), ScreenOf(sheet._painter!, at.x, at.y), steps: 10);
+        Assert.Equal(0, Differences(before, sheet._mainPixelData.Pixels));
+
+        // The same drag the other way paints.
+        host.Drag(ScreenOf(sheet._painter!, at.x, at.y), ScreenOf(sheet._painter!, x, at.y), steps: 10);
+        Assert.NotEqual(0, Differences(before, sheet._mainPixelData.Pixels));
+    }
+
+    [Fact]
     public void A_painting_is_there_again_after_Next_and_coming_back_to_the_level()
     {
         using var host = Start();
