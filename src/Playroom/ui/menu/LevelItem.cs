@@ -140,7 +140,9 @@ public sealed class LevelItem : Component
                 ? Icons?.JigsawIcons[level.levelNum - 1]
                 : ItemBg(level.GameType);
             if (level.BG is { } bg) plate = bg;
-            SetSprite(image, plate);
+            // The plate takes the slot's taps, so without a picture it turns clear instead of off.
+            image.sprite = plate;
+            image.color = plate != null ? Color.white : Color.clear;
         }
         if (level.GameType != GameType.Painting) return;
         paintingOutline?.gameObject.SetActive(true);
