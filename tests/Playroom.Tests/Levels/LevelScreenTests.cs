@@ -110,6 +110,8 @@ public sealed class LevelScreenTests
 
         s.TapSlot(2);
         s.Host.Advance(0.5f);
+        Assert.True(s.Slot(2).transform.localScale.X > 1.1f, "the tapped icon plays its enlarge animation");
+        Assert.Equal(1f, s.Slot(5).transform.localScale.X);
         s.TapSlot(2);
         s.Host.Advance(0.5f);
         s.TapSlot(5);
@@ -124,5 +126,22 @@ public sealed class LevelScreenTests
         Assert.Equal(LevelScreen.GameDragThreshold, EventSystem.current!.pixelDragThreshold);
         s.Host.Advance(2.5f);
         Assert.Equal(1, s.GamesStarted);
+    }
+
+    [Fact]
+    public void A_screen_change_reopens_the_shown_page_and_then_restores_the_memory()
+    {
+        using var content = new LevelContent(jigsaw: 30);
+        using var s = new LevelScreenHost(content);
+        s.Open(GameType.Jigsaw);
+        s.TapRightArrow();
+        s.TapRightArrow();
+        Assert.Equal(2, s.Pager.CurrentPage);
+        Assert.Equal(0, LevelStatusController.GetLevelsPageIndex(GameType.Jigsaw));
+
+        GameBus.ResetLevelScreen.Invoke();
+        Assert.Equal(2, LevelStatusController.GetLevelsPageIndex(GameType.Jigsaw));
+        s.Host.Advance(0.35f);
+        Assert.Equal(0, LevelStatusController.GetLevelsPageIndex(GameType.Jigsaw));
     }
 }
