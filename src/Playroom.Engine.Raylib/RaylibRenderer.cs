@@ -12,6 +12,8 @@ namespace Playroom.Engine.Raylib;
 public sealed class RaylibRenderer : IRenderBackend
 {
     private readonly List<RaylibFont> _fonts = new();
+    private readonly List<Texture2D> _uploaded = new();
+    private int _frames;
     private int _height;
     private Engine.BlendMode _blend = Engine.BlendMode.Alpha;
 
@@ -24,6 +26,10 @@ public sealed class RaylibRenderer : IRenderBackend
 
     public void EndFrame()
     {
+        // Now and then, free the GPU copies of textures the game destroyed.
+        if (++_frames % 60 == 0)
+            for (var i = _uploaded.Count - 1; i >= 0; i--)
+                if (_uploaded[i].IsDestroyed) ReleaseTexture(_uploaded[i]);
         if (_blend != Engine.BlendMode.Alpha) RL.EndBlendMode();
         _blend = Engine.BlendMode.Alpha;
         Rlgl.DrawRenderBatchActive();
@@ -43,7 +49,7 @@ public sealed class RaylibRenderer : IRenderBackend
             {
                 RL.UpdateTexture(same.Texture, data);
                 same.Version = texture.Version;
-                if (same.Filter != texture.filterMode) ApplyFilter(same, texture.filterMode);
+                ApplyFilter(same, texture.filterMode);
                 return;
             }
             ReleaseTexture(texture);
@@ -59,6 +65,7 @@ public sealed class RaylibRenderer : IRenderBackend
             var handle = new RaylibTexture { Texture = tex, Version = texture.Version, Width = texture.width, Height = texture.height };
             ApplyFilter(handle, texture.filterMode);
             texture.BackendHandle = handle;
+            _uploaded.Add(texture);
         }
     }
 
@@ -66,6 +73,7 @@ public sealed class RaylibRenderer : IRenderBackend
     {
         if (texture.BackendHandle is RaylibTexture h && RL.IsWindowReady()) RL.UnloadTexture(h.Texture);
         texture.BackendHandle = null;
+        _uploaded.Remove(texture);
     }
 
     public void DrawQuad(Texture2D? texture, in Quad quad, Engine.Color tint, Engine.BlendMode blend = Engine.BlendMode.Alpha)
@@ -137,9 +145,21 @@ public sealed class RaylibRenderer : IRenderBackend
         _blend = blend;
     }
 
+    /// <summary>
+    /// Smooth textures get mipmaps (rebuilt after each upload) so pictures drawn much smaller than
+    /// their pixels stay clean; point-filtered ones stay hard-edged blocks.
+    /// </summary>
     private static void ApplyFilter(RaylibTexture h, FilterMode mode)
     {
-        RL.SetTextureFilter(h.Texture, mode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        if (mode == FilterMode.Bilinear)
+        {
+            RL.GenTextureMipmaps(ref h.Texture);
+            RL.SetTextureFilter(h.Texture, TextureFilter.Trilinear);
+        }
+        else
+        {
+            RL.SetTextureFilter(h.Texture, TextureFilter.Point);
+        }
         h.Filter = mode;
     }
 }
