@@ -144,4 +144,27 @@ public sealed class LevelScreenTests
         s.Host.Advance(0.35f);
         Assert.Equal(0, LevelStatusController.GetLevelsPageIndex(GameType.Jigsaw));
     }
+
+    [Fact]
+    public void A_quick_swipe_turns_to_the_next_page_and_fills_the_page_after_it()
+    {
+        using var content = new LevelContent(jigsaw: 40);
+        using var s = new LevelScreenHost(content);
+        var on = Sprite.Create(LevelContent.Texture(2, 2, new Color32(255, 255, 0, 255)));
+        var off = Sprite.Create(LevelContent.Texture(2, 2, new Color32(200, 200, 200, 255)));
+        foreach (var point in s.Points.selectedPoints) (point.selected, point.deselected) = (on, off);
+        s.Open(GameType.Jigsaw);
+        Assert.All(s.Screen.levelItems.Skip(24).Take(12), i => Assert.False(i._isItemLoaded));
+        Assert.Same(on, s.Points.selectedPoints[0].MyImage!.sprite);
+
+        var window = s.Pager.viewport!.WorldRect;
+        var from = new System.Numerics.Vector2(window.center.X + 150, window.center.Y);
+        s.Host.Drag(from, from - new System.Numerics.Vector2(300, 0), steps: 6);
+        s.Host.Advance(1.5f);
+
+        Assert.Equal(1, s.Pager.CurrentPage);
+        Assert.All(s.Screen.levelItems.Skip(24).Take(12), i => Assert.True(i._isItemLoaded));
+        Assert.Equal(new[] { off, on, off }, s.Points.selectedPoints.Take(3).Select(p => p.MyImage!.sprite));
+        Assert.True(s.Points.buttonLeft!.ActiveSelf && s.Points.buttonRight!.ActiveSelf);
+    }
 }
