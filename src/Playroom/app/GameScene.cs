@@ -31,7 +31,9 @@ public static class GameScene
         WindowsBuilder.Build(canvasObj.RectTransform()!, sceneController);
         OverlaysBuilder.Build(canvasObj.RectTransform()!);
 
-        UIObject.Create<ScreenManager>("ScreenManager", canvas);
+        var screenManager = UIObject.Create<ScreenManager>("ScreenManager", canvas);
+        sceneController.levelsContainer = SOLevelsContainer.LoadCatalogue();
+        LevelScreenBuilder.Build(holder.RectTransform()!, screenManager, sceneController.levelsContainer).transform.SetAsFirstSibling();
 
         scene.AddRoot(canvasObj);
         scene.AddRoot(games);

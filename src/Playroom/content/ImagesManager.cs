@@ -3,19 +3,19 @@ using Playroom.Engine;
 namespace Playroom;
 
 /// <summary>
-/// The child's paintings as PNG files in the data folder. Saving copies the pixels on the calling
-/// frame and leaves encoding and writing to a worker, so a save never stalls a frame; a load of a
-/// file that is still being written waits for that write.
+/// The child's saved paintings: PNG files in the data folder, written whole or not at all. Saving
+/// copies the pixels on the calling frame and leaves resizing, encoding and writing to a worker
+/// (<see cref="PictureWrites"/>), so a save never stalls a frame; a load of a file that is still
+/// being written waits for that write.
 /// </summary>
 public static class ImagesManager
 {
-    public const int ICON_SIZE = 240;
-    public const int RENDER_SIZE = 1024;
+    public const int RenderSize = 1024;
+    public const int IconSize = 240;
 
-    /// <summary>Creates the folder under the data folder when it is missing.</summary>
     public static void HandleFolders(string folder)
     {
-        var path = Path.Combine(Application.persistentDataPath, folder);
+        var path = Application.persistentDataPath + "/" + folder;
         if (Directory.Exists(path)) return;
         Directory.CreateDirectory(path);
         Log.Info("Directory " + path + " created");
@@ -32,27 +32,21 @@ public static class ImagesManager
     public static string PathOf(string name, string folder) =>
         Path.Combine(Application.persistentDataPath, folder, name + ".png");
 
-    /// <summary>Writes the texture as it is now to folder/name.png, replacing an older file.</summary>
+    /// <summary>Writes through a temporary file and a rename, so a crash mid-save keeps the old painting.</summary>
     public static void Save(string name, Texture2D tex, string folder) =>
         PictureWrites.Queue(PathOf(name, folder), tex.GetPixels32(), tex.width, tex.height);
 
-    /// <summary>The painting at full size (1024 × 1024 when resized) and its 240 × 240 icon.</summary>
     public static void SaveImage(string name, Texture2D tex, bool resize)
     {
         InitFolders();
         var pixels = tex.GetPixels32();
         int w = tex.width, h = tex.height;
-        var renderPath = PathOf(name, Const.RENDER_PATH);
-        var iconPath = PathOf(name, Const.ICONS_PATH);
-        PictureWrites.Queue(renderPath, () =>
+        (Color32[], int, int) Full() => resize ? (ResizePixels(pixels, w, h, RenderSize, RenderSize), RenderSize, RenderSize) : (pixels, w, h);
+        PictureWrites.Queue(PathOf(name, Const.RENDER_PATH), Full);
+        PictureWrites.Queue(PathOf(name, Const.ICONS_PATH), () =>
         {
-            var full = resize ? ResizePixels(pixels, w, h, RENDER_SIZE, RENDER_SIZE) : pixels;
-            return resize ? (full, RENDER_SIZE, RENDER_SIZE) : (full, w, h);
-        });
-        PictureWrites.Queue(iconPath, () =>
-        {
-            var (src, sw, sh) = resize ? (ResizePixels(pixels, w, h, RENDER_SIZE, RENDER_SIZE), RENDER_SIZE, RENDER_SIZE) : (pixels, w, h);
-            return (ResizePixels(src, sw, sh, ICON_SIZE, ICON_SIZE), ICON_SIZE, ICON_SIZE);
+            var (full, fw, fh) = Full();
+            return (ResizePixels(full, fw, fh, IconSize, IconSize), IconSize, IconSize);
         });
     }
 
@@ -62,7 +56,10 @@ public static class ImagesManager
         Save(name, tex, Const.BG_PATH);
     }
 
-    /// <summary>Nearest-pixel rescale into a new texture; the source is switched to point filtering.</summary>
+    /// <summary>
+    /// A new texture of the given size, each pixel taken from the source pixel under its centre: no
+    /// smoothing in either direction. The source is switched to nearest-pixel filtering as well.
+    /// </summary>
     public static Texture2D Resize(Texture2D source, int newWidth, int newHeight)
     {
         source.filterMode = FilterMode.Point;
@@ -72,23 +69,22 @@ public static class ImagesManager
         return result;
     }
 
-    /// <summary>Samples the centre of every target pixel, as a stretched point-filtered draw does.</summary>
-    public static Color32[] ResizePixels(Color32[] src, int width, int height, int newWidth, int newHeight)
+    /// <summary>The nearest-pixel rescale of a pixel array; safe off the main thread.</summary>
+    public static Color32[] ResizePixels(Color32[] src, int sw, int sh, int newWidth, int newHeight)
     {
         var dst = new Color32[newWidth * newHeight];
         for (var y = 0; y < newHeight; y++)
         {
-            var sy = Math.Min((int)((y + 0.5f) * height / newHeight), height - 1);
+            var sy = Math.Min(sh - 1, (int)((y + 0.5) * sh / newHeight));
+            var srcRow = sy * sw;
+            var dstRow = y * newWidth;
             for (var x = 0; x < newWidth; x++)
-            {
-                var sx = Math.Min((int)((x + 0.5f) * width / newWidth), width - 1);
-                dst[x + y * newWidth] = src[sx + sy * width];
-            }
+                dst[dstRow + x] = src[srcRow + Math.Min(sw - 1, (int)((x + 0.5) * sw / newWidth))];
         }
         return dst;
     }
 
-    /// <summary>A new texture from folder/name.png, or null when there is none (a write in flight is awaited).</summary>
+    /// <summary>A new texture from the file, or null when it is missing or cannot be decoded.</summary>
     public static Texture2D? LoadImage(string name, string folder)
     {
         HandleFolders(Const.RENDER_PATH);
@@ -97,18 +93,9 @@ public static class ImagesManager
         var path = PathOf(name, folder);
         PictureWrites.WaitFor(path);
         if (!File.Exists(path)) return null;
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (IOException e)
-        {
-            Log.Error($"Picture {path} could not be read: {e.Message}");
-            return null;
-        }
-        var tex = ImageConversion.DecodePng(bytes, name);
-        if (tex != null) tex.filterMode = FilterMode.Point;
-        return tex;
+        // A broken file (an old crash, a bad disk) reads as no painting; the decoder logs the reason.
+        var texture = ImageConversion.LoadPngFile(path);
+        if (texture != null) texture.filterMode = FilterMode.Point;
+        return texture;
     }
 }

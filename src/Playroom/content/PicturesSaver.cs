@@ -1,20 +1,23 @@
+using System.Globalization;
 using Playroom.Engine;
 
 namespace Playroom;
 
-/// <summary>Saved paintings by level number.</summary>
+/// <summary>Saved paintings by level number, with an optional notification when one is read.</summary>
 public static class PicturesSaver
 {
-    /// <summary>Told of every notified load, with the texture (or null) and the level.</summary>
     public static Action<Texture2D?, int>? onTextureLoaded;
 
     public static Texture2D? LoadPicture(int level, bool call)
     {
-        var tex = ImagesManager.LoadImage(level.ToString(System.Globalization.CultureInfo.InvariantCulture), Const.RENDER_PATH);
-        if (call) onTextureLoaded?.Invoke(tex, level);
-        return tex;
+        var texture = ImagesManager.LoadImage(Name(level), Const.RENDER_PATH);
+        if (call) onTextureLoaded?.Invoke(texture, level);
+        return texture;
     }
 
-    public static Texture2D? LoadBgPicture(int level) =>
-        ImagesManager.LoadImage(level.ToString(System.Globalization.CultureInfo.InvariantCulture), Const.BG_PATH);
+    public static Texture2D? LoadBgPicture(int level) => ImagesManager.LoadImage(Name(level), Const.BG_PATH);
+
+    public static string Name(int level) => level.ToString(CultureInfo.InvariantCulture);
+
+    internal static void ResetForNewRun() => onTextureLoaded = null;
 }

@@ -15,34 +15,65 @@ public class SOLevel
     [JsonIgnore]
     public string name = "";
 
-    /// <summary>The picture last loaded by <see cref="GetLevelIcon"/>, kept until the next call.</summary>
+    // The built data names its sprites by resource path; each is loaded the first time it is read.
+    [JsonPropertyName("levelIcon")] public string? levelIconPath;
+    [JsonPropertyName("BG")] public string? bgPath;
+    [JsonPropertyName("LevelBG")] public string? levelBgPath;
+
+    private Sprite? _levelIcon, _bg, _levelBg;
+
+    [JsonIgnore]
+    public Sprite? levelIcon
+    {
+        get => _levelIcon ??= ContentSprites.Load(levelIconPath);
+        set => _levelIcon = value;
+    }
+
+    [JsonIgnore]
+    public Sprite? BG
+    {
+        get => _bg ??= ContentSprites.Load(bgPath);
+        set => _bg = value;
+    }
+
+    [JsonIgnore]
+    public Sprite? LevelBG
+    {
+        get => _levelBg ??= ContentSprites.Load(levelBgPath);
+        set => _levelBg = value;
+    }
+
+    /// <summary>The picture last handed out by <see cref="GetLevelIcon"/>, released at the next call.</summary>
     [JsonIgnore]
     public Sprite? tempSprite;
 
-    /// <summary>The full outline picture, or the game's small icon; the previous picture is released first.</summary>
+    /// <summary>The level's outline (full) or small icon, replacing the one loaded before.</summary>
     public Sprite? GetLevelIcon(bool fullImage)
     {
         Clean();
-        var path = fullImage
-            ? "OutLines/p_" + name
-            : GameType switch
-            {
-                GameType.Painting => "SmallIcons/p" + name,
-                GameType.Merge => "Icons/" + name,
-                GameType.PutIn => "PutinImages/" + name + "/1",
-                _ => null,
-            };
+        var path = IconPath(fullImage);
         if (path == null) return null;
-        tempSprite = Resources.Load<Sprite>(path);
+        tempSprite = ContentSprites.Load(path);
         return tempSprite;
+    }
+
+    /// <summary>Where <see cref="GetLevelIcon"/> looks; Jigsaw icons come from the icon container instead.</summary>
+    public string? IconPath(bool fullImage)
+    {
+        if (fullImage) return "OutLines/p_" + name;
+        return GameType switch
+        {
+            GameType.Painting => "SmallIcons/p" + name,
+            GameType.Merge => "Icons/" + name,
+            GameType.PutIn => "PutinImages/" + name + "/1",
+            _ => null,
+        };
     }
 
     public void Clean()
     {
         if (tempSprite == null) return;
-        // The sprite leaves the cache and its picture is freed.
         ResourcesManager.Release(tempSprite);
-        tempSprite.texture.Destroy();
         tempSprite = null;
     }
 }
