@@ -6,8 +6,9 @@ using Playroom.Painting;
 namespace Playroom.Coloring.Benchmarks;
 
 /// <summary>
-/// One painting frame of a fast stroke: 20 stamps of the default brush (size 20) inside one zone of
-/// a 1024 x 1024 picture, then the upload copy of the canvas.
+/// One painting frame of a fast stroke: 20 stamps of the brush inside one zone of a 1024 x 1024
+/// picture, then the upload copy of the canvas. Size 20 is the default brush, 56 the one the
+/// Coloring screen gives its picture.
 /// </summary>
 [MemoryDiagnoser]
 public class PaintingFrameBenchmark
@@ -21,6 +22,9 @@ public class PaintingFrameBenchmark
     [Params(false, true)]
     public bool WithUndo { get; set; }
 
+    [Params(20, 56)]
+    public int Thickness { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -32,7 +36,7 @@ public class PaintingFrameBenchmark
         canvas.SetupTexture(Canvases.Make(n, n, (_, _) => new Color32(255, 255, 255, 255)));
 
         var obj = new SceneObject("Painter");
-        obj.AddComponent(new Brush { BrushTextureSrc = Canvases.SoftRoundBrush(128) });
+        obj.AddComponent(new Brush { Thickness = Thickness, BrushTextureSrc = Canvases.SoftRoundBrush(128) });
         obj.AddComponent(new DrawingFilterTexture { FilterPixelData = zones });
         _painter = obj.AddComponent(new Painter { PixelData = canvas, RectSize = new Vector2(n, n), RectPivot = Vector2.Zero });
         if (WithUndo) _painter.UndoStack = new PaintingUndoStack();
@@ -41,8 +45,8 @@ public class PaintingFrameBenchmark
 
         _painter.OnTouchStart(A);
         _painter.OnTouch(A);
-        if (_painter.Brush!.CachedBrushData.Count != 400 || _painter.CalculatePaintingStep(B) != Painter.MinLerpStep)
-            throw new InvalidOperationException("The frame under test is not a 20-stamp chain of a 20-pixel brush.");
+        if (_painter.Brush!.CachedBrushData.Count != Thickness * Thickness || _painter.CalculatePaintingStep(B) != Painter.MinLerpStep)
+            throw new InvalidOperationException($"The frame under test is not a 20-stamp chain of a {Thickness}-pixel brush.");
     }
 
     [Benchmark]
