@@ -1,0 +1,141 @@
+using System.Security.Cryptography;
+using Playroom.ContentBuilder.Audio;
+using Playroom.ContentBuilder.Output;
+using Playroom.ContentBuilder.Pictures;
+
+namespace Playroom.ContentBuilder;
+
+/// <summary>
+/// Turns the art sources (assets/pictures/*.svg) and the sound recipes into the files the game loads.
+/// The output folder is replaced as a whole, and only when every file was written; an up-to-date output
+/// (same sources, same builder) is left alone.
+/// </summary>
+public static class ContentBuilder
+{
+    public const string StampFile = ".content-stamp";
+    public const string PicturesFolder = "pictures";
+
+    /// <summary>Match'Em shows three silhouettes a level.</summary>
+    public const int MatchemPictures = 3;
+
+    public static BuildReport Build(string sourceDir, string outputDir)
+    {
+        var sources = Directory.GetFiles(Path.Combine(sourceDir, PicturesFolder), "*.svg")
+            .OrderBy(f => Path.GetFileName(f), StringComparer.Ordinal)
+            .ToList();
+        var stamp = Stamp(sources);
+        var stampPath = Path.Combine(outputDir, StampFile);
+        if (File.Exists(stampPath) && File.ReadAllText(stampPath) == stamp)
+            return new BuildReport(true, sources.Count);
+
+        var staging = outputDir.TrimEnd('/', '\\') + ".staging";
+        if (Directory.Exists(staging))
+            Directory.Delete(staging, true);
+        Directory.CreateDirectory(staging);
+        try
+        {
+            var output = new OutputFolder(staging);
+            WritePictures(output, sources);
+            WriteSounds(output);
+            output.WriteText(StampFile, stamp);
+        }
+        catch
+        {
+            Directory.Delete(staging, true);
+            throw;
+        }
+        Replace(outputDir, staging);
+        return new BuildReport(false, sources.Count);
+    }
+
+    static void WritePictures(OutputFolder output, List<string> files)
+    {
+        if (files.Count < MatchemPictures)
+            throw new ContentBuildException(PicturesFolder, $"at least {MatchemPictures} pictures are needed, found {files.Count}");
+        var sources = files.Select(PictureSource.Load).ToList();
+        var drawn = new PictureImages[sources.Count];
+        try
+        {
+            Parallel.For(0, sources.Count, i =>
+            {
+                var images = PictureImages.Draw(sources[i]);
+                drawn[i] = images;
+                var n = i + 1;
+                LevelWriter.WriteJigsaw(output, images, n);
+                LevelWriter.WritePainting(output, sources[i], images, n);
+                LevelWriter.WriteMixup(output, sources[i], images, n);
+            });
+            var matchem = MatchemLevels(sources.Count);
+            for (var k = 0; k < matchem.Count; k++)
+                LevelWriter.WriteMatchem(output, matchem[k].Select(i => drawn[i]).ToList(), k + 1);
+            Catalogue.Write(output, sources.Count, matchem.Count);
+        }
+        finally
+        {
+            foreach (var images in drawn)
+                images?.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// The pictures of each Match'Em level: level k takes pictures 2k and 2k + 1 and one from the other half
+    /// of the list, so neighbouring pictures (often alike in shape) rarely meet twice.
+    /// </summary>
+    public static List<int[]> MatchemLevels(int pictures)
+    {
+        var levels = new List<int[]>();
+        var count = Math.Max(1, pictures / 2);
+        for (var k = 0; k < count; k++)
+        {
+            var a = (2 * k) % pictures;
+            var b = (2 * k + 1) % pictures;
+            var c = (2 * k + pictures / 2 + 1) % pictures;
+            while (c == a || c == b)
+                c = (c + 1) % pictures;
+            levels.Add(new[] { a, b, c });
+        }
+        return levels;
+    }
+
+    static void WriteSounds(OutputFolder output)
+    {
+        Parallel.ForEach(SoundNames.All, name =>
+        {
+            var path = $"Sounds/{name}.wav";
+            if (SoundNames.Music.Contains(name))
+            {
+                var (left, right) = Music.Render(name);
+                output.Write(path, Wav.Stereo(left, right));
+            }
+            else
+                output.Write(path, Wav.Mono(Recipes.Effect(name)));
+        });
+        Catalogue.WriteSoundContainer(output, SoundNames.All);
+    }
+
+    static string Stamp(List<string> sources)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var builder = typeof(ContentBuilder).Assembly.Location;
+        if (builder.Length > 0)
+            hash.AppendData(File.ReadAllBytes(builder));
+        foreach (var file in sources)
+        {
+            hash.AppendData(System.Text.Encoding.UTF8.GetBytes(Path.GetFileName(file)));
+            hash.AppendData(File.ReadAllBytes(file));
+        }
+        return Convert.ToHexString(hash.GetHashAndReset());
+    }
+
+    static void Replace(string outputDir, string staging)
+    {
+        var old = outputDir.TrimEnd('/', '\\') + ".old";
+        if (Directory.Exists(old))
+            Directory.Delete(old, true);
+        if (Directory.Exists(outputDir))
+            Directory.Move(outputDir, old);
+        Directory.Move(staging, outputDir);
+        if (Directory.Exists(old))
+            Directory.Delete(old, true);
+    }
+}
