@@ -30,6 +30,16 @@ public static class Resources
     {
         RegisterLoader(new[] { ".png" }, ImageConversion.LoadPngFile);
         RegisterLoader(new[] { ".wav", ".ogg" }, path => AudioClip.LoadFromFile(path));
+        // A picture asked for as a sprite is the whole image with its pivot in the middle.
+        RegisterLoader(new[] { ".png" }, LoadSprite);
+    }
+
+    private static Sprite? LoadSprite(string path)
+    {
+        if (ImageConversion.LoadPngFile(path) is not { } texture) return null;
+        var sprite = Sprite.Create(texture);
+        sprite.name = Path.GetFileNameWithoutExtension(path);
+        return sprite;
     }
 
     /// <summary>The options data assets are read with (fields included, names in any case, enums as names or numbers).</summary>

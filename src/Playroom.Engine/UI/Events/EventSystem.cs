@@ -124,6 +124,8 @@ public sealed class EventSystem : IFrameSystem
             if (_data.useDragThreshold && moved < threshold * threshold) return;
             ExecuteEvents.Execute<IBeginDragHandler>(drag, _data, (h, d) => h.OnBeginDrag(d));
             _data.dragging = true;
+            // A drag is never also a tap, even when one object handles both.
+            _data.eligibleForClick = false;
         }
         if (_data.pointerPress != drag && _data.pointerPress != null)
         {

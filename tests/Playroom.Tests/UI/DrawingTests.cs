@@ -1,0 +1,141 @@
+using System.Numerics;
+using Playroom.Engine;
+using Playroom.Engine.Headless;
+
+namespace Playroom.Tests.UI;
+
+public class DrawingTests
+{
+    private static IReadOnlyList<DrawCall> Calls(Tests.Support.HeadlessHost host) => host.Fake.Renderer.Calls;
+
+    /// <summary>A bar 1000 units wide whose mask's right inset shows <paramref name="progress"/> of it.</summary>
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(0.8f)]
+    public void Loading_bar_mask_clips_the_fill_to_its_right_inset(float progress)
+    {
+        RectMask2D? mask = null;
+        using var host = UIScene.Host(root =>
+        {
+            var bar = UIObject.Create("Bar", root).RectTransform()!;
+            bar.sizeDelta = new Vector2(1000, 60);
+            var m = UIObject.Create("Mask", bar);
+            m.RectTransform()!.Stretch();
+            mask = m.AddComponent<RectMask2D>();
+            var fill = UIObject.Create<Image>("Fill", m.Transform);
+            fill.rectTransform()!.Stretch();
+            UIScene.Image("Outside", root, new Vector2(0, 300), new Vector2(50, 50));
+        });
+        mask!.padding = new Vector4(0, 0, 1000 * (1 - progress), 0);
+        host.Step();
+        var s = UIScene.Scale(1280, 720);
+        var calls = Calls(host);
+        var begin = calls.Single(c => c.Kind == DrawCallKind.BeginScissor);
+        Assert.Equal(640 - 500 * s, begin.Scissor.xMin, 2);
+        Assert.Equal(1000 * progress * s, begin.Scissor.width, 2);
+        Assert.Equal(60 * s, begin.Scissor.height, 2);
+        // The fill is drawn whole inside the scissor, the image outside the mask after it ends.
+        var i = calls.ToList().IndexOf(begin);
+        Assert.Equal(DrawCallKind.Quad, calls[i + 1].Kind);
+        Assert.Equal(1000 * s, calls[i + 1].Quad.Bounds.width, 2);
+        Assert.Equal(DrawCallKind.EndScissor, calls[i + 2].Kind);
+        Assert.Equal(DrawCallKind.Quad, calls[i + 3].Kind);
+    }
+
+    [Fact]
+    public void Fully_masked_graphic_and_group_at_zero_alpha_draw_nothing()
+    {
+        CanvasGroup? group = null;
+        using var host = UIScene.Host(root =>
+        {
+            var m = UIObject.Create("Mask", root);
+            m.RectTransform()!.sizeDelta = new Vector2(100, 100);
+            m.AddComponent<RectMask2D>().padding = new Vector4(0, 0, 100, 0);
+            UIScene.Image("Hidden", m.Transform, Vector2.Zero, new Vector2(100, 100));
+            var g = UIObject.Create("Group", root);
+            group = g.AddComponent<CanvasGroup>();
+            UIScene.Image("Faded", g.Transform, Vector2.Zero, new Vector2(100, 100));
+        });
+        group!.alpha = 0f;
+        host.Step();
+        Assert.Equal(0, host.Fake.Renderer.FrameQuads);
+    }
+
+    [Fact]
+    public void Nested_group_alphas_multiply_into_the_tint_and_texts_are_drawn_in_order()
+    {
+        using var host = UIScene.Host(root =>
+        {
+            var outer = UIObject.Create("Outer", root);
+            outer.AddComponent<CanvasGroup>().alpha = 0.5f;
+            var inner = UIObject.Create("Inner", outer.Transform);
+            inner.AddComponent<CanvasGroup>().alpha = 0.5f;
+            var img = UIScene.Image("Img", inner.Transform, Vector2.Zero, new Vector2(100, 100));
+            img.color = new Color(1, 0, 0, 0.8f);
+            var t = UIScene.Add<Text>("Label", img.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 100));
+            t.text = "Hello";
+            t.fontSize = 40;
+            t.alignment = TextAnchor.MiddleCenter;
+        });
+        host.Step();
+        var calls = Calls(host);
+        Assert.Equal(DrawCallKind.Quad, calls[0].Kind);
+        Assert.Equal(0.2f, calls[0].Color.a, 4);
+        var text = calls[1];
+        Assert.Equal(DrawCallKind.Text, text.Kind);
+        Assert.Equal("Hello", text.Text);
+        var s = UIScene.Scale(1280, 720);
+        Assert.Equal(40 * s, text.Size, 3);
+        // Centred: the headless measure is half the size a letter, 5 letters = 100 units.
+        Assert.Equal(640 - 50 * s, text.Quad.P1.X, 2);
+        Assert.Equal(360 + 20 * s, text.Quad.P1.Y, 2);
+    }
+
+    /// <summary>Material parameters and what the renderer draws for them.</summary>
+    [Theory]
+    [InlineData("", 0f, 1, 1f)]
+    [InlineData("_DarkMode", 1f, 1, 0.45f)]
+    [InlineData("_Intensity", 0.5f, 2, 1f)]
+    [InlineData("_TouchAlpha", 1f, 9, 1f)]
+    public void Material_parameters_change_what_is_drawn(string parameter, float value, int quads, float bodyRed)
+    {
+        Image? img = null;
+        using var host = UIScene.Host(root => img = UIScene.Image("Img", root, Vector2.Zero, new Vector2(100, 100)));
+        if (parameter.Length > 0)
+        {
+            img!.material = new Material();
+            img.material.SetFloat(parameter, value);
+        }
+        host.Step();
+        var calls = Calls(host);
+        Assert.Equal(quads, calls.Count);
+        var body = parameter == "_TouchAlpha" ? calls[^1] : calls[0];
+        Assert.Equal(BlendMode.Alpha, body.Blend);
+        Assert.Equal(bodyRed, body.Color.r, 3);
+        if (parameter == "_Intensity") Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), calls[1].Color);
+        if (parameter == "_TouchAlpha") Assert.All(calls.Take(8), c => Assert.Equal(BlendMode.Additive, c.Blend));
+    }
+
+    [Fact]
+    public void Target_colour_tints_and_rotation_turns_the_quad_about_the_pivot()
+    {
+        Image? img = null;
+        using var host = UIScene.Host(root =>
+        {
+            img = UIScene.Image("Img", root, Vector2.Zero, new Vector2(200, 100));
+            img.rectTransform()!.pivot = new Vector2(0, 0);
+            img.transform.localRotation = 90f;
+            img.material = new Material();
+            img.material.SetColor("_TargetColor", new Color(0, 1, 0, 1));
+        });
+        host.Step();
+        var q = Calls(host)[0];
+        var s = UIScene.Scale(1280, 720);
+        Assert.Equal(new Color(0, 1, 0, 1), q.Color);
+        // Pivot at the bottom-left stays put; the long side now points up.
+        Assert.Equal(640, q.Quad.P0.X, 2);
+        Assert.Equal(360, q.Quad.P0.Y, 2);
+        Assert.Equal(200 * s, q.Quad.Bounds.height, 2);
+        Assert.Equal(100 * s, q.Quad.Bounds.width, 2);
+    }
+}
