@@ -12,6 +12,8 @@ namespace Playroom.Engine.Raylib;
 public sealed class RaylibRenderer : IRenderBackend
 {
     private readonly List<RaylibFont> _fonts = new();
+    private readonly List<Texture2D> _uploaded = new();
+    private int _frames;
     private int _height;
     private Engine.BlendMode _blend = Engine.BlendMode.Alpha;
 
@@ -24,6 +26,10 @@ public sealed class RaylibRenderer : IRenderBackend
 
     public void EndFrame()
     {
+        // Now and then, free the GPU copies of textures the game destroyed.
+        if (++_frames % 60 == 0)
+            for (var i = _uploaded.Count - 1; i >= 0; i--)
+                if (_uploaded[i].IsDestroyed) ReleaseTexture(_uploaded[i]);
         if (_blend != Engine.BlendMode.Alpha) RL.EndBlendMode();
         _blend = Engine.BlendMode.Alpha;
         Rlgl.DrawRenderBatchActive();
@@ -59,6 +65,7 @@ public sealed class RaylibRenderer : IRenderBackend
             var handle = new RaylibTexture { Texture = tex, Version = texture.Version, Width = texture.width, Height = texture.height };
             ApplyFilter(handle, texture.filterMode);
             texture.BackendHandle = handle;
+            _uploaded.Add(texture);
         }
     }
 
@@ -66,6 +73,7 @@ public sealed class RaylibRenderer : IRenderBackend
     {
         if (texture.BackendHandle is RaylibTexture h && RL.IsWindowReady()) RL.UnloadTexture(h.Texture);
         texture.BackendHandle = null;
+        _uploaded.Remove(texture);
     }
 
     public void DrawQuad(Texture2D? texture, in Quad quad, Engine.Color tint, Engine.BlendMode blend = Engine.BlendMode.Alpha)

@@ -25,6 +25,7 @@ public sealed class RaylibWindow : IWindowBackend
     public int Height => RL.GetScreenHeight();
     public bool ShouldClose { get; private set; }
     public double Now => RL.GetTime();
+    public float Dpi => 96f * RL.GetWindowScaleDPI().X;
 
     /// <summary>Set when the screenshot asked for on the command line has been written.</summary>
     public bool ScreenshotTaken { get; private set; }

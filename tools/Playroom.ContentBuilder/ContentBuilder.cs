@@ -23,7 +23,8 @@ public static class ContentBuilder
         var sources = Directory.GetFiles(Path.Combine(sourceDir, PicturesFolder), "*.svg")
             .OrderBy(f => Path.GetFileName(f), StringComparer.Ordinal)
             .ToList();
-        var stamp = Stamp(sources);
+        var interfaceArt = InterfaceArt.Sources(sourceDir);
+        var stamp = Stamp(sources.Concat(interfaceArt).ToList());
         var stampPath = Path.Combine(outputDir, StampFile);
         if (File.Exists(stampPath) && File.ReadAllText(stampPath) == stamp)
             return new BuildReport(true, sources.Count);
@@ -36,6 +37,7 @@ public static class ContentBuilder
         {
             var output = new OutputFolder(staging);
             WritePictures(output, sources);
+            InterfaceArt.Write(output, interfaceArt);
             WriteSounds(output);
             output.WriteText(StampFile, stamp);
         }

@@ -18,6 +18,7 @@ public static class AnimatedProperty
         Register("localRotation", o => v => o.Transform.localRotation = v);
         Register("localEulerAngles.z", o => v => o.Transform.localRotation = v);
         Register("active", o => v => o.SetActive(v > 0.5f));
+        UITweens.RegisterAnimatedProperties();
     }
 
     /// <summary>Adds or replaces a property.</summary>

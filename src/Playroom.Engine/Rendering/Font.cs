@@ -5,6 +5,7 @@ public sealed class Font
 {
     public const string DefaultFileName = "Quicksand-Bold.ttf";
     private static Font? _default;
+    private static string? _defaultDir;
 
     public Font(string path)
     {
@@ -25,8 +26,11 @@ public sealed class Font
         get
         {
             var dir = GameEngine.Current?.Paths.AssetsDir ?? EnginePaths.DefaultAssetsDir;
-            var path = System.IO.Path.Combine(dir, "fonts", DefaultFileName);
-            if (_default == null || _default.Path != path) _default = new Font(path);
+            if (_default == null || !ReferenceEquals(dir, _defaultDir) && dir != _defaultDir)
+            {
+                _default = new Font(System.IO.Path.Combine(dir, "fonts", DefaultFileName));
+                _defaultDir = dir;
+            }
             return _default;
         }
     }

@@ -18,8 +18,10 @@ public abstract class LayoutGroup : Component, ILayoutController
     protected List<RectTransform> LayoutChildren()
     {
         _children.Clear();
-        foreach (var c in transform.Children)
+        var all = transform.Children;
+        for (var i = 0; i < all.Count; i++)
         {
+            var c = all[i];
             if (c is not RectTransform rt || !c.SceneObject.ActiveSelf) continue;
             if (c.SceneObject.GetComponent<LayoutElement>() is { ignoreLayout: true }) continue;
             _children.Add(rt);

@@ -25,25 +25,25 @@ public sealed class RectTransform : Transform
     public Vector2 anchorMin
     {
         get => _anchorMin;
-        set { if (value != _anchorMin) ChangeKeepingAnchoredPosition(() => _anchorMin = value); }
+        set { if (value != _anchorMin) Change(Field.AnchorMin, value); }
     }
 
     public Vector2 anchorMax
     {
         get => _anchorMax;
-        set { if (value != _anchorMax) ChangeKeepingAnchoredPosition(() => _anchorMax = value); }
+        set { if (value != _anchorMax) Change(Field.AnchorMax, value); }
     }
 
     public Vector2 pivot
     {
         get => _pivot;
-        set { if (value != _pivot) ChangeKeepingAnchoredPosition(() => _pivot = value); }
+        set { if (value != _pivot) Change(Field.Pivot, value); }
     }
 
     public Vector2 sizeDelta
     {
         get => _sizeDelta;
-        set { if (value != _sizeDelta) ChangeKeepingAnchoredPosition(() => _sizeDelta = value); }
+        set { if (value != _sizeDelta) Change(Field.SizeDelta, value); }
     }
 
     /// <summary>The pivot's offset from the anchor reference point (the anchors' box interpolated by the pivot).</summary>
@@ -96,7 +96,7 @@ public sealed class RectTransform : Transform
     {
         var size = max - min;
         var ap = min + size * _pivot;
-        ChangeKeepingAnchoredPosition(() => _sizeDelta = size);
+        Change(Field.SizeDelta, size);
         anchoredPosition = ap;
     }
 
@@ -171,12 +171,21 @@ public sealed class RectTransform : Transform
         return parentRect.min + parentRect.size * anchor;
     }
 
-    private void ChangeKeepingAnchoredPosition(Action change)
+    private enum Field { AnchorMin, AnchorMax, Pivot, SizeDelta }
+
+    /// <summary>Sets one of the placement values, keeping the anchored position; children follow a new size.</summary>
+    private void Change(Field field, Vector2 value)
     {
         var parentRect = ParentRectOrEmpty;
         var oldRect = RectFor(parentRect);
         var ap = LocalXY - AnchorReference(parentRect);
-        change();
+        switch (field)
+        {
+            case Field.AnchorMin: _anchorMin = value; break;
+            case Field.AnchorMax: _anchorMax = value; break;
+            case Field.Pivot: _pivot = value; break;
+            default: _sizeDelta = value; break;
+        }
         var p = AnchorReference(parentRect) + ap;
         RectVersion++;
         localPosition = new Vector3(p.X, p.Y, localPosition.Z);

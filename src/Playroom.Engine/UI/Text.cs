@@ -14,8 +14,6 @@ public sealed class Text : Graphic
     private (string text, int size, float width, bool rtl, Font? font) _laidOut;
     private int _laidOutSize;
 
-    public Text() => raycastTarget = false;
-
     public string text
     {
         get => _text;

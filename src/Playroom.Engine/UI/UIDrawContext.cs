@@ -50,6 +50,7 @@ public sealed class UIDrawContext
     /// <summary>Draws a quad with the material's effects: glow outline, darkening, tint, brightening.</summary>
     public void DrawQuad(Texture2D? texture, in Quad quad, Color tint, Material? material, float pixelsPerUnit = 1f)
     {
+        if (texture is { IsDestroyed: true }) return;
         if (texture != null) Backend.SyncTexture(texture);
         var c = Apply(tint, material);
         if (c.a <= 0f) return;

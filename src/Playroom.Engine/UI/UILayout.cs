@@ -5,8 +5,9 @@ public static class UILayout
 {
     public static void Run()
     {
-        foreach (var c in Canvas.AllEnabled.ToArray())
-            if (c.isRootCanvas) Walk(c.transform);
+        var canvases = Canvas.AllEnabled;
+        for (var i = 0; i < canvases.Count; i++)
+            if (canvases[i].isRootCanvas) Walk(canvases[i].transform);
     }
 
     /// <summary>Settles one subtree now, for code that reads sizes right after changing them.</summary>

@@ -27,4 +27,11 @@ public sealed class DeviceController : PerstitentObject<DeviceController>
         deviceScreen = r > PhoneAbove ? DeviceScreen.Phone : DeviceScreen.Tablet;
         ScreenProportions = r;
     }
+
+    /// <summary>Moves an image's pivot on every screen class but the phone's.</summary>
+    public void SetPivot(Image img, System.Numerics.Vector2 pivot)
+    {
+        if (deviceScreen == DeviceScreen.Phone) return;
+        if (img.transform is RectTransform rt) rt.pivot = pivot;
+    }
 }

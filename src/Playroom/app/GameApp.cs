@@ -11,6 +11,7 @@ public static class GameApp
     public static void Install(GameEngine engine)
     {
         GameRun.Reset();
+        UISystems.Install(engine);
         engine.Scenes.Register(new SceneDefinition(LoadingSceneIndex, "Loading", LoadingScene.Build));
         engine.Scenes.Register(new SceneDefinition(GameSceneIndex, "Game", GameScene.Build));
     }

@@ -11,5 +11,6 @@ public static class GameRun
         GameBus.RemoveAllListeners();
         SceneController.ResetForNewRun();
         AnalyticsManager.Reset();
+        MenuAnimation.ResetForNewRun();
     }
 }

@@ -2,12 +2,50 @@ using Playroom.Engine;
 
 namespace Playroom;
 
-/// <summary>Authors the game scene: menus, level screens, the four games and the windows.</summary>
+/// <summary>
+/// Authors the game scene: the main canvas with the screens' holder (menu, level screen, the four
+/// games), the windows and the overlays, plus the services that run a level.
+/// </summary>
 public static class GameScene
 {
     public static void Build(Scene scene)
     {
-        var canvas = new SceneObject("GameCanvas");
-        scene.AddRoot(canvas);
+        var canvasObj = UIObject.Create("GameCanvas");
+        canvasObj.AddComponent<Canvas>();
+        canvasObj.AddComponent<CanvasScaler>();
+        canvasObj.AddComponent(new ScreenData { dontDestroyOnLoad = false });
+        var canvas = canvasObj.Transform;
+
+        var holder = UIObject.Create("GameBaseHolder", canvas);
+        holder.RectTransform()!.Stretch();
+
+        var games = new SceneObject("GameServices");
+        var gamesHandler = games.AddComponent<GamesHandler>();
+        var sceneController = games.AddComponent(new SceneController { gamesHandler = gamesHandler });
+
+        gamesHandler.mixupGameHandler = GameRoot<MixupGameHandler>("Mixup", holder.Transform);
+        gamesHandler.putInGameHandler = GameRoot<PutInGameHandler>("Matchem", holder.Transform);
+        gamesHandler.jigsawGameHandler = GameRoot<JigsawGameHandler>("Jigsaw", holder.Transform);
+        gamesHandler.paintingGameHandler = GameRoot<PaintingGameHandler>("Coloring", holder.Transform);
+
+        var windows = UIObject.Create("WindowManager", canvas);
+        windows.RectTransform()!.Stretch();
+        var overlays = UIObject.Create("Overlays", canvas);
+        overlays.RectTransform()!.Stretch();
+
+        UIObject.Create<ScreenManager>("ScreenManager", canvas);
+
+        scene.AddRoot(canvasObj);
+        scene.AddRoot(games);
+        _ = sceneController;
+    }
+
+    /// <summary>A game's root: full-screen, hidden until its handler starts a level.</summary>
+    private static T GameRoot<T>(string name, Transform holder) where T : GameHandler, new()
+    {
+        var root = UIObject.Create(name, holder);
+        root.RectTransform()!.Stretch();
+        root.SetActive(false);
+        return root.AddComponent<T>();
     }
 }

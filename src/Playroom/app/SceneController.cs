@@ -29,6 +29,7 @@ public sealed class SceneController : PerstitentObject<SceneController>
 
     protected override void Start()
     {
+        EventSystem.current.pixelDragThreshold = 1;
         Application.targetFrameRate = 60;
         Input.multiTouchEnabled = false;
     }

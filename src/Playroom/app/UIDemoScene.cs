@@ -74,9 +74,10 @@ public static class UIDemoScene
     {
         var viewportObj = UIObject.Create("LevelPager", root);
         var vp = viewportObj.RectTransform()!;
-        vp.anchorMin = new Vector2(0.5f, 0.5f);
-        vp.anchorMax = new Vector2(0.5f, 0.5f);
-        vp.sizeDelta = new Vector2(1560, 640);
+        // As wide as the screen less room for the arrows; the page height is fixed.
+        vp.anchorMin = new Vector2(0f, 0.5f);
+        vp.anchorMax = new Vector2(1f, 0.5f);
+        vp.sizeDelta = new Vector2(-400, 640);
         vp.anchoredPosition = new Vector2(0, 40);
         viewportObj.AddComponent<RectMask2D>();
         var hit = viewportObj.AddComponent<Image>();
@@ -90,8 +91,8 @@ public static class UIDemoScene
         {
             var page = UIObject.Create($"Page{p}", content);
             var grid = page.AddComponent<GridLayoutGroup>();
-            grid.cellSize = new Vector2(220, 220);
-            grid.spacing = new Vector2(40, 60);
+            grid.cellSize = new Vector2(200, 200);
+            grid.spacing = new Vector2(24, 60);
             grid.constraint = GridLayoutGroup.GridConstraint.FixedColumnCount;
             grid.constraintCount = 6;
             grid.childAlignment = TextAnchor.MiddleCenter;
@@ -154,9 +155,10 @@ public static class UIDemoScene
         img.sprite = circle;
         img.color = Color.FromHex("#7CC77F");
         var rt = img.rectTransform()!;
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+        // Held to the screen's sides so narrower screens keep them in view.
+        rt.anchorMin = rt.anchorMax = new Vector2(side > 0 ? 1f : 0f, 0.5f);
         rt.sizeDelta = new Vector2(130, 130);
-        rt.anchoredPosition = new Vector2(side * 880, 40);
+        rt.anchoredPosition = new Vector2(-side * 100, 40);
         var t = UIObject.Create<Text>("Label", rt);
         t.text = side > 0 ? ">" : "<";
         t.fontSize = 80;

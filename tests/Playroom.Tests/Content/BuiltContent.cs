@@ -22,6 +22,11 @@ public sealed class BuiltContent : IDisposable
     {
         get
         {
+            var recorded = typeof(BuiltContent).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+                .Cast<System.Reflection.AssemblyMetadataAttribute>()
+                .FirstOrDefault(a => a.Key == "PlayroomRoot")?.Value;
+            if (!string.IsNullOrEmpty(recorded) && File.Exists(Path.Combine(recorded, "Playroom.sln")))
+                return recorded;
             var dir = new DirectoryInfo(AppContext.BaseDirectory);
             while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Playroom.sln")))
                 dir = dir.Parent;

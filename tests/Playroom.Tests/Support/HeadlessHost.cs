@@ -36,12 +36,12 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessBackends Fake { get; private set; } = null!;
 
     /// <summary>The whole game from its loading scene, as a player starts it.</summary>
-    public static HeadlessHost StartGame(int width = 1280, int height = 720, string? dataDir = null) =>
+    public static HeadlessHost StartGame(int width = 1280, int height = 720, string? dataDir = null, string? assetsDir = null) =>
         new(width, height, dataDir, e =>
         {
             GameApp.Install(e);
             GameApp.Start(e);
-        });
+        }, assetsDir);
 
     /// <summary>One scene authored by the test, loaded and live before the first frame.</summary>
     public static HeadlessHost WithScene(Action<Scene> build, int width = 1280, int height = 720, string? assetsDir = null) =>

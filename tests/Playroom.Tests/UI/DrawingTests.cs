@@ -138,4 +138,71 @@ public class DrawingTests
         Assert.Equal(200 * s, q.Quad.Bounds.height, 2);
         Assert.Equal(100 * s, q.Quad.Bounds.width, 2);
     }
+
+    /// <summary>Filled images draw the filled part only, with the matching part of the sprite.</summary>
+    [Theory]
+    [InlineData(FillMethod.Horizontal, 0, 0f, 0.5f)]
+    [InlineData(FillMethod.Horizontal, 1, 0.5f, 0.5f)]
+    [InlineData(FillMethod.Vertical, 0, 0f, 1f)]
+    public void Filled_image_draws_its_fill_amount(FillMethod method, int origin, float uvMin, float uvWidth)
+    {
+        Image? img = null;
+        using var host = UIScene.Host(root =>
+        {
+            img = UIScene.Image("Img", root, Vector2.Zero, new Vector2(200, 100));
+            img.sprite = Sprite.Create(new Texture2D(8, 8));
+            img.type = ImageType.Filled;
+            img.fillMethod = method;
+            img.fillOrigin = origin;
+            img.fillAmount = 0.5f;
+        });
+        host.Step();
+        var q = Calls(host).Single();
+        var s = UIScene.Scale(1280, 720);
+        var horizontal = method == FillMethod.Horizontal;
+        Assert.Equal(horizontal ? 100 * s : 200 * s, q.Quad.Bounds.width, 2);
+        Assert.Equal(horizontal ? 100 * s : 50 * s, q.Quad.Bounds.height, 2);
+        Assert.Equal(uvMin, q.Quad.Uv0.X, 4);
+        Assert.Equal(uvWidth, q.Quad.Uv2.X - q.Quad.Uv0.X, 4);
+    }
+
+    [Fact]
+    public void Sliced_image_keeps_its_borders_and_stretches_the_middle()
+    {
+        using var host = UIScene.Host(root =>
+        {
+            var img = UIScene.Image("Img", root, Vector2.Zero, new Vector2(300, 100));
+            img.sprite = Sprite.Create(new Texture2D(40, 40), new Rect(0, 0, 40, 40), new Vector2(0.5f, 0.5f), 100f, new Vector4(10, 10, 10, 10));
+            img.type = ImageType.Sliced;
+        });
+        host.Step();
+        var quads = Calls(host);
+        Assert.Equal(9, quads.Count);
+        var s = UIScene.Scale(1280, 720);
+        Assert.Equal(10 * s, quads[0].Quad.Bounds.width, 2);
+        Assert.Equal(280 * s, quads[1].Quad.Bounds.width, 2);
+        Assert.Equal(0.25f, quads[1].Quad.Uv0.X, 4);
+        Assert.Equal(0.75f, quads[1].Quad.Uv2.X, 4);
+    }
+
+    /// <summary>The headless measure is half the size a letter, so widths are easy to count.</summary>
+    [Theory]
+    [InlineData("one two three", 40, false, new[] { "one two", "three" }, 40)]
+    [InlineData("one\ntwo", 40, false, new[] { "one", "two" }, 40)]
+    [InlineData("abcdefghijklmnopqrst", 40, true, new[] { "abcdefghijklmnopqrst" }, 15)]
+    public void Text_wraps_at_words_and_best_fit_shrinks_it(string text, int size, bool bestFit, string[] lines, int drawnSize)
+    {
+        Text? t = null;
+        using var host = UIScene.Host(root =>
+        {
+            t = UIScene.Add<Text>("T", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 100));
+            t.text = text;
+            t.fontSize = size;
+            t.resizeTextForBestFit = bestFit;
+            t.resizeTextMaxSize = size;
+        });
+        host.Step();
+        Assert.Equal(lines, t!.Lines);
+        Assert.Equal(drawnSize, t.cachedFontSize);
+    }
 }

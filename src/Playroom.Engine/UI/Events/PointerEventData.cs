@@ -17,7 +17,6 @@ public sealed class PointerEventData
     /// <summary>The object the press landed on, handler or not.</summary>
     public SceneObject? rawPointerPress { get; set; }
     public SceneObject? pointerDrag { get; set; }
-    public SceneObject? pointerEnter { get; set; }
     public RaycastResult pointerCurrentRaycast { get; set; }
     public RaycastResult pointerPressRaycast { get; set; }
     public bool dragging { get; set; }

@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Playroom.Benchmarks.UIFrameBenchmark).Assembly).Run(args);

@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Playroom.Engine;
+
+/// <summary>Tweens of UI properties: anchored position, size, colours and opacities. The component is the target.</summary>
+public static class UITweens
+{
+    public static Tweener<Vector2> DOAnchorPos(this RectTransform t, Vector2 endValue, float duration) =>
+        DOTween.To(() => t.anchoredPosition, v => t.anchoredPosition = v, endValue, duration).SetTarget(t);
+
+    public static Tweener<float> DOAnchorPosX(this RectTransform t, float endValue, float duration) =>
+        DOTween.To(() => t.anchoredPosition.X, x => t.anchoredPosition = t.anchoredPosition with { X = x }, endValue, duration).SetTarget(t);
+
+    public static Tweener<float> DOAnchorPosY(this RectTransform t, float endValue, float duration) =>
+        DOTween.To(() => t.anchoredPosition.Y, y => t.anchoredPosition = t.anchoredPosition with { Y = y }, endValue, duration).SetTarget(t);
+
+    public static Tweener<Vector2> DOSizeDelta(this RectTransform t, Vector2 endValue, float duration) =>
+        DOTween.To(() => t.sizeDelta, v => t.sizeDelta = v, endValue, duration).SetTarget(t);
+
+    public static Tweener<Color> DOColor(this Graphic g, Color endValue, float duration) =>
+        DOTween.To(() => g.color, c => g.color = c, endValue, duration).SetTarget(g);
+
+    public static Tweener<float> DOFade(this Graphic g, float endAlpha, float duration) =>
+        DOTween.ToAlpha(() => g.color, c => g.color = c, endAlpha, duration).SetTarget(g);
+
+    public static Tweener<float> DOFade(this CanvasGroup group, float endAlpha, float duration) =>
+        DOTween.To(() => group.alpha, a => group.alpha = a, endAlpha, duration).SetTarget(group);
+
+    public static int DOKill(this Component c, bool complete = false) => DOTween.Kill(c, complete);
+
+    /// <summary>Lets animation clips drive anchored positions, graphic colours and group opacity.</summary>
+    internal static void RegisterAnimatedProperties()
+    {
+        AnimatedProperty.Register("anchoredPosition.x", o => o.Transform is RectTransform r ? v => r.anchoredPosition = r.anchoredPosition with { X = v } : null);
+        AnimatedProperty.Register("anchoredPosition.y", o => o.Transform is RectTransform r ? v => r.anchoredPosition = r.anchoredPosition with { Y = v } : null);
+        AnimatedProperty.RegisterColor("color", o => o.GetComponent<Graphic>() is { } g ? (() => g.color, c => g.color = c) : null);
+        AnimatedProperty.Register("alpha", o => o.GetComponent<CanvasGroup>() is { } cg
+            ? v => cg.alpha = v
+            : o.GetComponent<Graphic>() is { } g ? v => g.color = g.color with { a = v } : null);
+    }
+}

@@ -1,7 +1,0 @@
-namespace Playroom.Engine;
-
-/// <summary>The pointer moved onto this object.</summary>
-public interface IPointerEnterHandler : IEventSystemHandler
-{
-    void OnPointerEnter(PointerEventData eventData);
-}

@@ -1,0 +1,27 @@
+namespace Playroom.Tests.App;
+
+public class LaunchOptionsTests
+{
+    [Theory]
+    [InlineData(new[] { "--demo" }, 1280, 720, false, true)]
+    [InlineData(new[] { "--size", "1600x900", "--fullscreen" }, 1600, 900, true, false)]
+    [InlineData(new string[0], 1280, 720, false, false)]
+    public void Parses_window_options(string[] args, int w, int h, bool fullscreen, bool demo)
+    {
+        var o = LaunchOptions.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal((w, h, fullscreen, demo), (o!.Width, o.Height, o.Fullscreen, o.Demo));
+    }
+
+    [Theory]
+    [InlineData("--size", "100x100")]
+    [InlineData("--size", "wide")]
+    [InlineData("--frames", "0")]
+    [InlineData("--bogus", "")]
+    public void Rejects_bad_arguments(string flag, string value)
+    {
+        var args = value.Length == 0 ? new[] { flag } : new[] { flag, value };
+        Assert.Null(LaunchOptions.Parse(args, out var error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+}
