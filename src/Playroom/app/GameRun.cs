@@ -12,5 +12,12 @@ public static class GameRun
         SceneController.ResetForNewRun();
         AnalyticsManager.Reset();
         MenuAnimation.ResetForNewRun();
+        PicturesSaver.ResetForNewRun();
+        ScreenManager.ResetForNewRun();
+        LevelScreen.ResetForNewRun();
+        LevelItem.ResetForNewRun();
+        IconsContainer.Forget();
+        PutInPuzzleLevelData.Forget();
+        DropOnPiecesLevelData.Forget();
     }
 }

@@ -33,7 +33,9 @@ public static class GameScene
         var overlays = UIObject.Create("Overlays", canvas);
         overlays.RectTransform()!.Stretch();
 
-        UIObject.Create<ScreenManager>("ScreenManager", canvas);
+        var screenManager = UIObject.Create<ScreenManager>("ScreenManager", canvas);
+        sceneController.levelsContainer = SOLevelsContainer.LoadCatalogue();
+        LevelScreenBuilder.Build(holder.RectTransform()!, screenManager, sceneController.levelsContainer).transform.SetAsFirstSibling();
 
         scene.AddRoot(canvasObj);
         scene.AddRoot(games);

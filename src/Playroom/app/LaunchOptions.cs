@@ -15,8 +15,11 @@ public sealed record LaunchOptions
     /// <summary>Shows the UI demo screen instead of the game.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>A debug screen shown instead of the game ("levels-jigsaw", "levels-coloring", ...).</summary>
+    public string? Screen { get; init; }
+
     public const string Usage =
-        "usage: Playroom [--size WxH] [--fullscreen] [--data-dir DIR] [--screenshot FILE] [--frames N] [--demo]";
+        "usage: Playroom [--size WxH] [--fullscreen] [--data-dir DIR] [--screenshot FILE] [--frames N] [--demo] [--screen levels-mixup|levels-matchem|levels-jigsaw|levels-coloring]";
 
     /// <summary>Parses the arguments, or returns null with the reason in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -49,6 +52,11 @@ public sealed record LaunchOptions
                         break;
                     case "--demo":
                         o = o with { Demo = true };
+                        break;
+                    case "--screen":
+                        var screen = Next();
+                        if (LevelScreenPreview.GameOf(screen) == null) throw new FormatException($"unknown screen '{screen}'");
+                        o = o with { Screen = screen };
                         break;
                     case "--data-dir":
                         o = o with { DataDir = Next() };
