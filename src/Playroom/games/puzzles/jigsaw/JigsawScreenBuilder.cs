@@ -52,7 +52,7 @@ public static class JigsawScreenBuilder
 
         var rays = BuildRays(layout.Transform);
         var center = Anchored("GameCenter", layout.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero);
-        var baseLayout = Anchored("BoardHolder", layout.Transform, new Vector2(0.29f, 0.5f), BoardSize);
+        var baseLayout = Anchored("BoardHolder", layout.Transform, new Vector2(0.3f, 0.47f), BoardSize);
 
         var preImage = UIObject.Create<Image>("PreImage", baseLayout);
         preImage.rectTransform()!.sizeDelta = BoardSize;
