@@ -49,7 +49,7 @@ public sealed class RaylibRenderer : IRenderBackend
             {
                 RL.UpdateTexture(same.Texture, data);
                 same.Version = texture.Version;
-                if (same.Filter != texture.filterMode) ApplyFilter(same, texture.filterMode);
+                ApplyFilter(same, texture.filterMode);
                 return;
             }
             ReleaseTexture(texture);
@@ -145,9 +145,21 @@ public sealed class RaylibRenderer : IRenderBackend
         _blend = blend;
     }
 
+    /// <summary>
+    /// Smooth textures get mipmaps (rebuilt after each upload) so pictures drawn much smaller than
+    /// their pixels stay clean; point-filtered ones stay hard-edged blocks.
+    /// </summary>
     private static void ApplyFilter(RaylibTexture h, FilterMode mode)
     {
-        RL.SetTextureFilter(h.Texture, mode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        if (mode == FilterMode.Bilinear)
+        {
+            RL.GenTextureMipmaps(ref h.Texture);
+            RL.SetTextureFilter(h.Texture, TextureFilter.Trilinear);
+        }
+        else
+        {
+            RL.SetTextureFilter(h.Texture, TextureFilter.Point);
+        }
         h.Filter = mode;
     }
 }

@@ -78,6 +78,7 @@ public sealed class Text : Graphic
         var scale = rt.lossyScale.Y;
         var rotation = rt.rotation;
         var m = rt.localToWorldMatrix;
+        var mirrored = m.M11 * m.M22 - m.M12 * m.M21 < 0f;
         for (var i = 0; i < _lines.Count; i++)
         {
             var line = _lines[i];
@@ -89,7 +90,9 @@ public sealed class Text : Graphic
                 1 => r.center.X - width / 2f,
                 _ => r.xMax - width,
             };
-            var world = Vector2.Transform(new Vector2(x, top - i * lineHeight), m);
+            // Glyphs are never drawn mirrored: under a mirroring transform the line starts from its other end.
+            var anchorX = mirrored ? x + width : x;
+            var world = Vector2.Transform(new Vector2(anchorX, top - i * lineHeight), m);
             backend.DrawText(f, line, world, size * scale, rotation, c);
         }
     }

@@ -188,4 +188,18 @@ public sealed class CatalogueTests
             Assert.True(changer.TopLeft!.raycastTarget);
         });
     }
+
+    [Fact]
+    public void Updating_the_list_orders_coloring_levels_by_number()
+    {
+        using var content = new LevelContent(painting: 11, withCatalogue: false);
+        File.Delete(Path.Combine(content.Dir, "PaintingBG", "5.json"));
+        With(content, () =>
+        {
+            var catalogue = new SOLevelsContainer();
+            catalogue.UpdateList();
+            var row = catalogue.GetAllLevels(GameType.Painting);
+            Assert.Equal(new[] { "1", "2", "3", "4", "6", "7", "8", "9", "10", "11" }, row.Select(l => l!.name));
+        });
+    }
 }

@@ -102,4 +102,21 @@ public sealed class LevelIconsTests
         Assert.Same(IconsContainer.Instance!.MixupIcons[4], s.Slot(4).levelIcon!.sprite);
         Assert.False(s.Screen.snapChildObj[1].ActiveSelf);
     }
+
+    [Fact]
+    public void An_image_update_reloads_only_the_slot_of_that_level()
+    {
+        using var content = new LevelContent(painting: 5);
+        using var s = new LevelScreenHost(content);
+        s.Open(GameType.Painting);
+        Assert.Null(s.Slot(2).tempTex);
+
+        SavePainting(s, 3, new Color32(1, 2, 250, 255));
+        SavePainting(s, 4, new Color32(1, 250, 2, 255));
+        GameBus.UpdateImages.Invoke(3);
+
+        Assert.Equal(new Color32(1, 2, 250, 255), s.Slot(2).levelIcon!.sprite!.texture.GetPixel32(0, 0));
+        Assert.Same(IconsContainer.Instance!.DrawIcons[2], s.Slot(2).paintingOutline!.sprite);
+        Assert.Null(s.Slot(3).tempTex);
+    }
 }

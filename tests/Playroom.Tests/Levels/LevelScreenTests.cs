@@ -110,6 +110,8 @@ public sealed class LevelScreenTests
 
         s.TapSlot(2);
         s.Host.Advance(0.5f);
+        Assert.True(s.Slot(2).transform.localScale.X > 1.1f, "the tapped icon plays its enlarge animation");
+        Assert.Equal(1f, s.Slot(5).transform.localScale.X);
         s.TapSlot(2);
         s.Host.Advance(0.5f);
         s.TapSlot(5);
@@ -124,5 +126,45 @@ public sealed class LevelScreenTests
         Assert.Equal(LevelScreen.GameDragThreshold, EventSystem.current!.pixelDragThreshold);
         s.Host.Advance(2.5f);
         Assert.Equal(1, s.GamesStarted);
+    }
+
+    [Fact]
+    public void A_screen_change_reopens_the_shown_page_and_then_restores_the_memory()
+    {
+        using var content = new LevelContent(jigsaw: 30);
+        using var s = new LevelScreenHost(content);
+        s.Open(GameType.Jigsaw);
+        s.TapRightArrow();
+        s.TapRightArrow();
+        Assert.Equal(2, s.Pager.CurrentPage);
+        Assert.Equal(0, LevelStatusController.GetLevelsPageIndex(GameType.Jigsaw));
+
+        GameBus.ResetLevelScreen.Invoke();
+        Assert.Equal(2, LevelStatusController.GetLevelsPageIndex(GameType.Jigsaw));
+        s.Host.Advance(0.35f);
+        Assert.Equal(0, LevelStatusController.GetLevelsPageIndex(GameType.Jigsaw));
+    }
+
+    [Fact]
+    public void A_quick_swipe_turns_to_the_next_page_and_fills_the_page_after_it()
+    {
+        using var content = new LevelContent(jigsaw: 40);
+        using var s = new LevelScreenHost(content);
+        var on = Sprite.Create(LevelContent.Texture(2, 2, new Color32(255, 255, 0, 255)));
+        var off = Sprite.Create(LevelContent.Texture(2, 2, new Color32(200, 200, 200, 255)));
+        foreach (var point in s.Points.selectedPoints) (point.selected, point.deselected) = (on, off);
+        s.Open(GameType.Jigsaw);
+        Assert.All(s.Screen.levelItems.Skip(24).Take(12), i => Assert.False(i._isItemLoaded));
+        Assert.Same(on, s.Points.selectedPoints[0].MyImage!.sprite);
+
+        var window = s.Pager.viewport!.WorldRect;
+        var from = new System.Numerics.Vector2(window.center.X + 150, window.center.Y);
+        s.Host.Drag(from, from - new System.Numerics.Vector2(300, 0), steps: 6);
+        s.Host.Advance(1.5f);
+
+        Assert.Equal(1, s.Pager.CurrentPage);
+        Assert.All(s.Screen.levelItems.Skip(24).Take(12), i => Assert.True(i._isItemLoaded));
+        Assert.Equal(new[] { off, on, off }, s.Points.selectedPoints.Take(3).Select(p => p.MyImage!.sprite));
+        Assert.True(s.Points.buttonLeft!.ActiveSelf && s.Points.buttonRight!.ActiveSelf);
     }
 }

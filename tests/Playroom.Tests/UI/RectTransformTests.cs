@@ -80,6 +80,10 @@ public class RectTransformTests
         AssertRect(Rect.MinMax(1024 - 160 * s, 10 * s, 1024 - 60 * s, 110 * s), child.WorldRect);
         Assert.Equal(ScreenOrientation.LandscapeLeft, Screen.orientation);
         Assert.Equal(new Rect(0, 0, 1024, 768), Screen.safeArea);
+        host.Fake.Window.Resize(600, 900);
+        host.Fake.Window.SafeAreaOverride = new Rect(0, 40, 600, 820);
+        Assert.Equal(ScreenOrientation.Portrait, Screen.orientation);
+        Assert.Equal(new Rect(0, 40, 600, 820), Screen.safeArea);
     }
 
     [Fact]

@@ -11,6 +11,7 @@ public static class LevelScreenBuilder
 {
     public const int ColumnsPerPage = 6;
     public const int MaxPages = 9;
+    public const float GridHeightShare = 0.53f;
 
     private static readonly Color Ink = Color.FromHex("#3a2a4a");
 
@@ -80,9 +81,11 @@ public static class LevelScreenBuilder
     {
         var viewportObj = UIObject.Create("LevelPager", root);
         var vp = viewportObj.RectTransform()!;
-        vp.anchorMin = new Vector2(0f, 0.5f);
-        vp.anchorMax = new Vector2(1f, 0.5f);
-        vp.sizeDelta = new Vector2(-340f, 620f);
+        // A fixed share of the canvas height: with the fitter's margins for each screen shape, six
+        // square cells a row then fit between the arrows from 4:3 tablets to 16:9 phones.
+        vp.anchorMin = new Vector2(0f, 0.5f - GridHeightShare / 2f);
+        vp.anchorMax = new Vector2(1f, 0.5f + GridHeightShare / 2f);
+        vp.sizeDelta = new Vector2(-340f, 0f);
         vp.anchoredPosition = new Vector2(0f, -5f);
         viewportObj.AddComponent<RectMask2D>();
         // A clear image takes the drags that land between the icons.
@@ -152,6 +155,7 @@ public static class LevelScreenBuilder
         item.levelText.color = Ink;
         item.levelText.alignment = TextAnchor.MiddleCenter;
         item.levelText.wrap = false;
+        item.levelText.raycastTarget = false;
         item.levelText.rectTransform()!.Stretch();
         obj.SetActive(false);
         return item;

@@ -37,9 +37,10 @@ public sealed class ScreenManager : Component
     public void Initialise()
     {
         allowToLoad = true;
-        if (_initialised || levelScreen == null) return;
-        _initialised = true;
+        if (_initialised) return;
         ImagesManager.InitFolders();
+        if (levelScreen == null) return;
+        _initialised = true;
         levelScreen.screenManager ??= this;
         levelScreen.Listen();
         levelScreen.InitItems();
