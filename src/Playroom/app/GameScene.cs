@@ -28,10 +28,8 @@ public static class GameScene
         gamesHandler.jigsawGameHandler = JigsawPuzzle.JigsawScreenBuilder.Build(holder.RectTransform()!);
         gamesHandler.paintingGameHandler = GameRoot<PaintingGameHandler>("Coloring", holder.Transform);
 
-        var windows = UIObject.Create("WindowManager", canvas);
-        windows.RectTransform()!.Stretch();
-        var overlays = UIObject.Create("Overlays", canvas);
-        overlays.RectTransform()!.Stretch();
+        WindowsBuilder.Build(canvasObj.RectTransform()!, sceneController);
+        OverlaysBuilder.Build(canvasObj.RectTransform()!);
 
         var screenManager = UIObject.Create<ScreenManager>("ScreenManager", canvas);
         sceneController.levelsContainer = SOLevelsContainer.LoadCatalogue();

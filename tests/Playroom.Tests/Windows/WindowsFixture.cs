@@ -18,6 +18,8 @@ internal sealed class WindowsFixture : IDisposable
     public WindowsFixture(GameType game = GameType.Merge, int level = 1, bool gamesReset = true, int width = 1280, int height = 720,
         Action<WindowManager>? extra = null)
     {
+        // Another fixture may have put a recorder in place of the UI colour binding; restore the real one.
+        UITweens.RegisterAnimatedProperties();
         MediaFiles.Write(_assets, "Sounds/MenuBtnClick.wav", MediaFiles.Wav(0.2f));
         MediaFiles.Write(_assets, "Sounds/JigsawBG.wav", MediaFiles.Wav(5f));
         Host = HeadlessHost.WithScene(scene =>

@@ -53,6 +53,8 @@ public static class MenuScreenBuilder
         topLeftRect.pivot = new Vector2(0f, 1f);
         topLeftRect.sizeDelta = new Vector2(340f, 160f);
         topLeftRect.anchoredPosition = new Vector2(30f, -30f);
+        SoundSwitchesBuilder.BuildMusicSwitch(topLeft.Transform).rectTransform()!.anchoredPosition = new Vector2(-80f, 0f);
+        SoundSwitchesBuilder.BuildSoundSwitch(topLeft.Transform).rectTransform()!.anchoredPosition = new Vector2(80f, 0f);
 
         var menu = screen.AddComponent(new MenuAnimation
         {

@@ -14,5 +14,5 @@ public class ArtImage : Image
     }
 
     /// <summary>The interface sprite "UI/<paramref name="name"/>", or null when it is not built.</summary>
-    public static Sprite? Load(string name) => Resources.Load<Sprite>("UI/" + name);
+    public static Sprite? Load(string name) => UiArt.Sprite(name);
 }

@@ -39,12 +39,11 @@ public static class CelebrationCharacterBuilder
     });
 
     /// <summary>
-    /// A character under <paramref name="parent"/>, inactive unless <paramref name="active"/>: its
+    /// A character under <paramref name="parent"/> (detached when null), inactive unless <paramref name="active"/>: its
     /// owner shows it when the celebration starts.
     /// </summary>
-    public static AnimsController Build(CelebrationCharacter character, Transform parent, string? name = null, bool active = false)
+    public static AnimsController Build(CelebrationCharacter character, Transform? parent, string? name = null, bool active = false)
     {
-        UIAnimatedProperties.Register();
         var figure = character == CelebrationCharacter.Bunny ? Bunny : Bear;
         var root = UIObject.Create(name ?? (character == CelebrationCharacter.Bunny ? "Bunny" : "Bear"));
         root.SetActive(active);
@@ -58,7 +57,7 @@ public static class CelebrationCharacterBuilder
         foreach (var p in figure.Parts)
         {
             var img = UIObject.Create<ArtImage>(p.Name, rig.Transform);
-            img.sprite = ArtImage.Load($"{figure.Prefix}_{p.Name}");
+            img.sprite = UiArt.Sprite($"{figure.Prefix}_{p.Name}");
             img.raycastTarget = false;
             var rt = img.rectTransform()!;
             rt.sizeDelta = p.Size;
@@ -71,9 +70,13 @@ public static class CelebrationCharacterBuilder
         var controller = root.AddComponent<AnimsController>();
         controller.skeletonAnimation = player;
         controller.startingAnimation = DanceAnimation;
-        root.Transform.SetParent(parent, false);
+        if (parent != null) root.Transform.SetParent(parent, false);
         return controller;
     }
+
+    /// <summary>A template of the character, for <see cref="SceneObject.Instantiate"/>; each copy is built hidden.</summary>
+    public static Template Template(CelebrationCharacter character, string? name = null) =>
+        new(name ?? character.ToString(), () => Build(character, null, name).gameObject);
 
     /// <summary>
     /// Pops in, four bouncing beats with cheering arms, a nodding head and little kicks, pops out.

@@ -15,7 +15,7 @@ public static class OverlaysBuilder
 
         var loading = UIObject.Create<ArtImage>("LoadingOverlay", overlays);
         loading.rectTransform()!.Stretch();
-        loading.sprite = ArtImage.Load("loading_overlay");
+        loading.sprite = UiArt.Sprite("loading_overlay");
         // Starts clear: a load reported done before any fade must not leave a veil over the screen.
         loading.color = new Color(1, 1, 1, 0);
         loading.raycastTarget = false;

@@ -28,8 +28,8 @@ public static class SoundSwitchesBuilder
         img.rectTransform()!.sizeDelta = Size;
         var box = img.gameObject.AddComponent<T>();
         box.image = img;
-        box.enable = ArtImage.Load(on);
-        box.disable = ArtImage.Load(off);
+        box.enable = UiArt.Sprite(on);
+        box.disable = UiArt.Sprite(off);
         img.sprite = box.enable;
         return box;
     }

@@ -3,8 +3,9 @@ using Playroom.Engine;
 namespace Playroom;
 
 /// <summary>
-/// The interface properties the game's clips animate: a graphic's colour ("color.r/g/b/a") and a
-/// canvas group's opacity ("CanvasGroup.alpha"). Registering again is harmless.
+/// Clip properties of the interface: a graphic's colour ("color.r/g/b/a", as the engine registers it)
+/// and a canvas group's opacity alone ("CanvasGroup.alpha"; the engine's "alpha" falls back to a
+/// graphic's colour). Registering again is harmless.
 /// </summary>
 public static class UIAnimatedProperties
 {

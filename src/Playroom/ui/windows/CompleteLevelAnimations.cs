@@ -13,9 +13,12 @@ public static class CompleteLevelAnimations
     public const string ShowState = "Show";
     public const string IdleState = "Idle";
     public const string HideState = "Hide";
-    public const float DimAlpha = 0.45f;
+    public const float DimAlpha = 0.35f;
     public const float ShowLength = 0.75f;
     public const float HideLength = 0.35f;
+
+    // The window's canvas-group opacity, as the engine names it for clips.
+    private const string Alpha = "alpha";
 
     public static AnimatorController Controller()
     {
@@ -32,12 +35,12 @@ public static class CompleteLevelAnimations
     }
 
     public static AnimationClip Hidden() =>
-        new AnimationClip(HiddenState).SetCurve("", UIAnimatedProperties.GroupAlpha, AnimationCurve.Constant(0, 0.01f, 0));
+        new AnimationClip(HiddenState).SetCurve("", Alpha, AnimationCurve.Constant(0, 0.01f, 0));
 
     public static AnimationClip Show()
     {
         var clip = new AnimationClip(ShowState);
-        clip.SetCurve("", UIAnimatedProperties.GroupAlpha, Keys((0, 0), (0.15f, 1), (ShowLength, 1)));
+        clip.SetCurve("", Alpha, Keys((0, 0), (0.15f, 1), (ShowLength, 1)));
         clip.SetCurve("Dim", "color.a", Keys((0, 0), (0.3f, DimAlpha)));
         Scale(clip, "Panel", (0, 0.4f), (0.28f, 1.08f), (0.42f, 0.97f), (0.55f, 1f));
         clip.SetCurve("Panel", "localPosition.y", Keys((0, -140), (0.28f, 8), (0.42f, 0)));
@@ -52,7 +55,7 @@ public static class CompleteLevelAnimations
     public static AnimationClip Idle()
     {
         var clip = new AnimationClip(IdleState) { isLooping = true };
-        clip.SetCurve("", UIAnimatedProperties.GroupAlpha, AnimationCurve.Constant(0, 1.6f, 1));
+        clip.SetCurve("", Alpha, AnimationCurve.Constant(0, 1.6f, 1));
         clip.SetCurve("Dim", "color.a", AnimationCurve.Constant(0, 1.6f, DimAlpha));
         Scale(clip, "Panel", (0, 1f), (1.6f, 1f));
         Scale(clip, "Panel/Star", (0, 1f), (0.8f, 1.08f), (1.6f, 1f));
@@ -66,7 +69,7 @@ public static class CompleteLevelAnimations
     public static AnimationClip Hide()
     {
         var clip = new AnimationClip(HideState);
-        clip.SetCurve("", UIAnimatedProperties.GroupAlpha, Keys((0, 1), (0.12f, 1), (HideLength, 0)));
+        clip.SetCurve("", Alpha, Keys((0, 1), (0.12f, 1), (HideLength, 0)));
         clip.SetCurve("Dim", "color.a", Keys((0, DimAlpha), (HideLength, 0)));
         Scale(clip, "Panel", (0, 1f), (0.08f, 1.05f), (HideLength, 0.3f));
         clip.SetCurve("Panel", "localPosition.y", Keys((0, 0), (HideLength, -60)));

@@ -11,7 +11,6 @@ public static class WindowsBuilder
 {
     public static WindowManager Build(RectTransform parent, SceneController? sceneController = null, SoundsManager? soundsManager = null)
     {
-        UIAnimatedProperties.Register();
         var root = UIObject.Create("WindowManager", parent);
         root.RectTransform()!.Stretch();
         var manager = root.AddComponent<WindowManager>();
@@ -25,7 +24,6 @@ public static class WindowsBuilder
     /// <summary>The level-complete window, hidden, with its animations; the manager builds it on first use.</summary>
     public static SceneObject BuildCompleteLevelWindow(SceneController? sceneController, SoundsManager? soundsManager)
     {
-        UIAnimatedProperties.Register();
         var root = UIObject.Create("CompleteLevelWindow");
         root.SetActive(false);
         root.RectTransform()!.Stretch();
@@ -59,7 +57,7 @@ public static class WindowsBuilder
     private static ArtImage Art(string name, Transform parent, string sprite, Vector2 size, Vector2 position)
     {
         var img = UIObject.Create<ArtImage>(name, parent);
-        img.sprite = ArtImage.Load(sprite);
+        img.sprite = UiArt.Sprite(sprite);
         var rt = img.rectTransform()!;
         rt.sizeDelta = size;
         rt.anchoredPosition = position;

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Playroom;
+using Playroom.Engine;
+using Playroom.Engine.Raylib;
+
+// usage: WindowsPreview [--size WxH] [--screenshot FILE] [--frames N]
+var options = LaunchOptions.Parse(args, out var error);
+if (options == null)
+{
+    Console.Error.WriteLine(error);
+    return 2;
+}
+var backends = RaylibBackends.Create(new WindowOptions
+{
+    Width = options.Width,
+    Height = options.Height,
+    ScreenshotPath = options.ScreenshotPath,
+    ScreenshotFrames = options.Frames,
+}, out _);
+using var engine = new GameEngine(backends, EnginePaths.ForUser(Path.Combine(Path.GetTempPath(), "playroom-windows-preview")));
+UISystems.Install(engine);
+engine.Scenes.Register(new SceneDefinition(0, "WindowsPreview", Preview.Build));
+engine.Scenes.LoadScene(0);
+engine.Run();
+return 0;
+
+internal static class Preview
+{
+    public static void Build(Scene scene)
+    {
+        var services = new SceneObject("Services");
+        var controller = services.AddComponent<SceneController>();
+        controller.GameType = GameType.Merge;
+        scene.AddRoot(services);
+
+        var canvasObj = UIObject.Create("GameCanvas");
+        canvasObj.AddComponent<Canvas>();
+        canvasObj.AddComponent<CanvasScaler>();
+        var canvas = canvasObj.RectTransform()!;
+        UiArt.FullScreen("Background", canvas, "levels_bg_jigsaw");
+        var rays = CelebrationRaysBuilder.Build(canvas);
+        rays.time = 0f;
+        var manager = WindowsBuilder.Build(canvas, controller);
+        var bear = CelebrationCharacterBuilder.Build(CelebrationCharacter.Bear, canvas);
+        bear.rectTransform()!.anchoredPosition = new Vector2(-760, -200);
+        var bunny = CelebrationCharacterBuilder.Build(CelebrationCharacter.Bunny, canvas);
+        bunny.rectTransform()!.anchoredPosition = new Vector2(760, -160);
+        canvasObj.AddComponent(new Director { rays = rays, manager = manager, characters = { bear, bunny } });
+        scene.AddRoot(canvasObj);
+    }
+}
+
+internal sealed class Director : Component
+{
+    public BgComplete rays = null!;
+    public WindowManager manager = null!;
+    public List<AnimsController> characters = new();
+
+    protected override void Start()
+    {
+        rays.StartRotation();
+        foreach (var c in characters) c.gameObject.SetActive(true);
+        manager.ShowLevelComplete(1, 1);
+    }
+}
