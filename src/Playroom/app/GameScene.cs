@@ -26,7 +26,7 @@ public static class GameScene
         gamesHandler.mixupGameHandler = GameRoot<MixupGameHandler>("Mixup", holder.Transform);
         gamesHandler.putInGameHandler = GameRoot<PutInGameHandler>("Matchem", holder.Transform);
         gamesHandler.jigsawGameHandler = JigsawPuzzle.JigsawScreenBuilder.Build(holder.RectTransform()!);
-        gamesHandler.paintingGameHandler = GameRoot<PaintingGameHandler>("Coloring", holder.Transform);
+        gamesHandler.paintingGameHandler = Painting.ColoringScreenBuilder.Build(holder.RectTransform()!).GetComponent<PaintingGameHandler>();
 
         WindowsBuilder.Build(canvasObj.RectTransform()!, sceneController);
         OverlaysBuilder.Build(canvasObj.RectTransform()!);

@@ -2,7 +2,12 @@ using Playroom.Engine;
 
 namespace Playroom;
 
-/// <summary>The child's saved paintings: PNG files in the data folder, written whole or not at all.</summary>
+/// <summary>
+/// The child's saved paintings: PNG files in the data folder, written whole or not at all. Saving
+/// copies the pixels on the calling frame and leaves resizing, encoding and writing to a worker
+/// (<see cref="PictureWrites"/>), so a save never stalls a frame; a load of a file that is still
+/// being written waits for that write.
+/// </summary>
 public static class ImagesManager
 {
     public const int RenderSize = 1024;
@@ -29,14 +34,20 @@ public static class ImagesManager
 
     /// <summary>Writes through a temporary file and a rename, so a crash mid-save keeps the old painting.</summary>
     public static void Save(string name, Texture2D tex, string folder) =>
-        AtomicFile.WriteAllBytes(PathOf(name, folder), tex.EncodeToPNG());
+        PictureWrites.Queue(PathOf(name, folder), tex.GetPixels32(), tex.width, tex.height);
 
     public static void SaveImage(string name, Texture2D tex, bool resize)
     {
         InitFolders();
-        if (resize) tex = Resize(tex, RenderSize, RenderSize);
-        Save(name, tex, Const.RENDER_PATH);
-        Save(name, Resize(tex, IconSize, IconSize), Const.ICONS_PATH);
+        var pixels = tex.GetPixels32();
+        int w = tex.width, h = tex.height;
+        (Color32[], int, int) Full() => resize ? (ResizePixels(pixels, w, h, RenderSize, RenderSize), RenderSize, RenderSize) : (pixels, w, h);
+        PictureWrites.Queue(PathOf(name, Const.RENDER_PATH), Full);
+        PictureWrites.Queue(PathOf(name, Const.ICONS_PATH), () =>
+        {
+            var (full, fw, fh) = Full();
+            return (ResizePixels(full, fw, fh, IconSize, IconSize), IconSize, IconSize);
+        });
     }
 
     public static void SaveBgImage(string name, Texture2D tex)
@@ -52,9 +63,16 @@ public static class ImagesManager
     public static Texture2D Resize(Texture2D source, int newWidth, int newHeight)
     {
         source.filterMode = FilterMode.Point;
-        var src = source.GetPixels32();
+        var result = new Texture2D(newWidth, newHeight) { filterMode = FilterMode.Point };
+        result.SetPixels32(ResizePixels(source.GetPixels32(), source.width, source.height, newWidth, newHeight));
+        result.Apply();
+        return result;
+    }
+
+    /// <summary>The nearest-pixel rescale of a pixel array; safe off the main thread.</summary>
+    public static Color32[] ResizePixels(Color32[] src, int sw, int sh, int newWidth, int newHeight)
+    {
         var dst = new Color32[newWidth * newHeight];
-        int sw = source.width, sh = source.height;
         for (var y = 0; y < newHeight; y++)
         {
             var sy = Math.Min(sh - 1, (int)((y + 0.5) * sh / newHeight));
@@ -63,10 +81,7 @@ public static class ImagesManager
             for (var x = 0; x < newWidth; x++)
                 dst[dstRow + x] = src[srcRow + Math.Min(sw - 1, (int)((x + 0.5) * sw / newWidth))];
         }
-        var result = new Texture2D(newWidth, newHeight) { filterMode = FilterMode.Point };
-        result.SetPixels32(dst);
-        result.Apply();
-        return result;
+        return dst;
     }
 
     /// <summary>A new texture from the file, or null when it is missing or cannot be decoded.</summary>
@@ -76,8 +91,11 @@ public static class ImagesManager
         HandleFolders(Const.ICONS_PATH);
         HandleFolders(Const.IMAGES_PATH);
         var path = PathOf(name, folder);
+        PictureWrites.WaitFor(path);
         if (!File.Exists(path)) return null;
         // A broken file (an old crash, a bad disk) reads as no painting; the decoder logs the reason.
-        return ImageConversion.LoadPngFile(path);
+        var texture = ImageConversion.LoadPngFile(path);
+        if (texture != null) texture.filterMode = FilterMode.Point;
+        return texture;
     }
 }

@@ -19,6 +19,8 @@ public sealed class SavedPicturesTests
     {
         using var host = HeadlessHost.WithScene(_ => { });
         ImagesManager.SaveImage("7", LevelContent.Texture(300, 200, new Color32(10, 20, 30, 255)), resize);
+        // The files are written on a worker.
+        PictureWrites.WaitForAll();
 
         Assert.Equal((w, h), SizeOf(Path.Combine(host.DataDir, "Render_18", "7.png")));
         Assert.Equal((240, 240), SizeOf(Path.Combine(host.DataDir, "Icons_18", "7.png")));
