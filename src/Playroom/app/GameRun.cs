@@ -19,5 +19,6 @@ public static class GameRun
         IconsContainer.Forget();
         PutInPuzzleLevelData.Forget();
         DropOnPiecesLevelData.Forget();
+        PuzzleRun.Reset();
     }
 }

@@ -25,7 +25,7 @@ public static class GameScene
 
         gamesHandler.mixupGameHandler = GameRoot<MixupGameHandler>("Mixup", holder.Transform);
         gamesHandler.putInGameHandler = GameRoot<PutInGameHandler>("Matchem", holder.Transform);
-        gamesHandler.jigsawGameHandler = GameRoot<JigsawGameHandler>("Jigsaw", holder.Transform);
+        gamesHandler.jigsawGameHandler = JigsawPuzzle.JigsawScreenBuilder.Build(holder.RectTransform()!);
         gamesHandler.paintingGameHandler = Painting.ColoringScreenBuilder.Build(holder.RectTransform()!).GetComponent<PaintingGameHandler>();
 
         WindowsBuilder.Build(canvasObj.RectTransform()!, sceneController);
