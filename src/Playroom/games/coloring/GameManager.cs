@@ -67,6 +67,8 @@ public sealed class GameManager : Component, IGameManager
         if (levelChangeAnim != null) levelChangeAnim.enabled = false;
         blockPanel?.SetActive(false);
         btnUndo?.SetActive(true);
+        foreach (var hint in SceneObject.FindAll<Hint>(includeInactive: true))
+            if (hint.currentGame == GameType.Jigsaw) hint.gameObject.SetActive(false);
         GameBus.ResetGameEvent.Invoke();
 
         Release(_currentData);
