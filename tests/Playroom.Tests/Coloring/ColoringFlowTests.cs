@@ -196,4 +196,23 @@ public class ColoringFlowTests
         TapObject(host, undo);
         Assert.Equal(0, Differences(fresh, sheet._mainPixelData!.Pixels));
     }
+
+    [Fact]
+    public void Turning_pages_gives_back_the_pictures_of_the_levels_left_behind()
+    {
+        using var host = Start();
+        var m = Open(host, 5);
+        var outlines = new List<Texture2D> { Sheet(m)._outlineImage!.sprite!.texture };
+        Next(host, m, 6);
+        var cached = Resources.LoadedCount;
+        for (var level = 7; level <= 10; level++)
+        {
+            outlines.Add(Sheet(m)._outlineImage!.sprite!.texture);
+            Next(host, m, level);
+        }
+
+        Assert.True(Resources.LoadedCount <= cached, $"{Resources.LoadedCount} assets cached, {cached} before");
+        Assert.All(outlines, t => Assert.True(t.IsDestroyed));
+        Assert.False(Sheet(m)._outlineImage!.sprite!.texture.IsDestroyed);
+    }
 }

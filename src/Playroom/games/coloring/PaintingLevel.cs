@@ -33,6 +33,10 @@ public sealed class PaintingLevel : Component
     private Texture2D? _mainTexture;
     private Texture2D? _outlineTexture;
     private Texture2D? _bgCanvasTexture;
+    // Loaded for the level bound last; given back when another level is bound (the GPU copy of a
+    // picture lives as long as its texture).
+    private Texture2D? _zones;
+    private Sprite? _outlineSprite;
 
     public SOPainting? PaintingData => _paintingData;
     public PaintingUndoStack UndoStack => _undoStack;
@@ -109,6 +113,8 @@ public sealed class PaintingLevel : Component
     {
         if (_paintingData == null) return;
         var zones = _paintingData.GetZones()!;
+        if (_zones != null && _zones != zones) ResourcesManager.Release(_zones);
+        _zones = zones;
         var canvas = CloneMainTexture(zones);
         Replace(ref _mainTexture, canvas);
 
@@ -121,6 +127,9 @@ public sealed class PaintingLevel : Component
         _filterPixelData?.SetupTexture(zones);
 
         var outline = _paintingData.GetLevelIcon(true);
+        if (_outlineSprite != null && _outlineSprite != outline && _outlineSprite.texture != outline?.texture)
+            _outlineSprite.texture.Destroy();
+        _outlineSprite = outline;
         if (outline != null)
         {
             var copy = CloneTexture(outline.texture);
