@@ -28,12 +28,16 @@ public static class UITweens
 
     public static int DOKill(this Component c, bool complete = false) => DOTween.Kill(c, complete);
 
+    /// <summary>A canvas group's opacity alone, for clips that must not fall back to a graphic's colour.</summary>
+    public const string GroupAlpha = "CanvasGroup.alpha";
+
     /// <summary>Lets animation clips drive anchored positions, graphic colours and group opacity.</summary>
     internal static void RegisterAnimatedProperties()
     {
         AnimatedProperty.Register("anchoredPosition.x", o => o.Transform is RectTransform r ? v => r.anchoredPosition = r.anchoredPosition with { X = v } : null);
         AnimatedProperty.Register("anchoredPosition.y", o => o.Transform is RectTransform r ? v => r.anchoredPosition = r.anchoredPosition with { Y = v } : null);
         AnimatedProperty.RegisterColor("color", o => o.GetComponent<Graphic>() is { } g ? (() => g.color, c => g.color = c) : null);
+        AnimatedProperty.Register(GroupAlpha, o => o.GetComponent<CanvasGroup>() is { } cg ? v => cg.alpha = v : null);
         AnimatedProperty.Register("alpha", o => o.GetComponent<CanvasGroup>() is { } cg
             ? v => cg.alpha = v
             : o.GetComponent<Graphic>() is { } g ? v => g.color = g.color with { a = v } : null);

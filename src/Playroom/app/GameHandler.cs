@@ -13,9 +13,16 @@ public abstract class GameHandler : Component
 
     public void InitGameLevel(int gameType, int level)
     {
+        if (gameManager == null)
+        {
+            // A game that is not built yet would leave the child on an empty screen: stay on the level screen.
+            Log.Warning($"{name} has no game yet; staying on the level screen.");
+            GameBus.LeaveGameScreenEvent.Invoke(false);
+            return;
+        }
         gameObject.SetActive(true);
         transform.SetAsLastSibling();
-        gameManager?.StartLevel(level);
+        gameManager.StartLevel(level);
     }
 
     private void OnLeaveGameScreen(bool toMain) => gameObject.SetActive(false);

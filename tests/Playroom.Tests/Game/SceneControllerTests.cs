@@ -175,3 +175,30 @@ public class SceneControllerTests
         Assert.Contains("\"level_number\":3", line.Replace(" ", ""));
     }
 }
+
+public class UnbuiltGameTests
+{
+    [Fact]
+    public void A_level_of_a_game_without_a_manager_keeps_the_level_screen()
+    {
+        SceneController? sc = null;
+        SceneObject? root = null;
+        using var host = HeadlessHost.WithScene(s =>
+        {
+            var services = new SceneObject("Services");
+            s.AddRoot(services);
+            var gh = services.AddComponent<GamesHandler>();
+            sc = services.AddComponent(new SceneController { gamesHandler = gh });
+            root = new SceneObject("Mixup");
+            s.AddRoot(root);
+            root.SetActive(false);
+            gh.mixupGameHandler = root.AddComponent<MixupGameHandler>();
+        });
+        var left = new List<bool>();
+        GameBus.LeaveGameScreenEvent.AddListener(left.Add);
+        sc!.LoadLevel((int)GameType.Merge, 1);
+        Assert.Equal(new[] { false }, left);
+        Assert.False(root!.ActiveInHierarchy);
+        Assert.True(host.Logged("has no game yet", LogLevel.Warning));
+    }
+}

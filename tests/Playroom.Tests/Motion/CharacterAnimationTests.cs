@@ -50,6 +50,8 @@ public class CharacterAnimationTests
         m.Seconds(3f);
         Assert.Equal(3, passes);
         player.color = new Color(1, 1, 1, 0);
+        // The stand-in binder must not outlive this test: put the engine's own back.
+        UITweens.RegisterAnimatedProperties();
         Assert.Equal(new[] { "Arm", "Character", "Hand" }, tinted.Keys.Order());
         Assert.All(tinted.Values, a => Assert.Equal(0f, a));
         Assert.Null(player.AnimationState.SetAnimation(0, "dance", false));

@@ -29,7 +29,6 @@ public static class JigsawScreenBuilder
     /// <summary>Builds the inactive game root under <paramref name="parent"/> and returns its handler.</summary>
     public static JigsawGameHandler Build(RectTransform parent)
     {
-        UIAnimatedProperties.Register();
         var root = UIObject.Create(RootName);
         root.SetActive(false);
         root.Transform.SetParent(parent, false);
@@ -231,7 +230,7 @@ public static class JigsawScreenBuilder
 
         var controller = new AnimatorController("JigsawCelebration");
         var idle = controller.AddState("Idle", new AnimationClip("Idle")
-            .SetCurve("", UIAnimatedProperties.GroupAlpha, AnimationCurve.Constant(0f, 0.1f, 0f))
+            .SetCurve("", UITweens.GroupAlpha, AnimationCurve.Constant(0f, 0.1f, 0f))
             .SetCurve("Stars", "localScale.x", AnimationCurve.Constant(0f, 0.1f, 0f)));
         var show = controller.AddState("Show", Celebration("Show", withStars: false));
         var second = controller.AddState("Show_second", Celebration("Show_second", withStars: true));
@@ -249,7 +248,7 @@ public static class JigsawScreenBuilder
     {
         var pop = new AnimationCurve(new Keyframe(0f, 0.6f), new Keyframe(0.4f, 1.08f), new Keyframe(0.6f, 1f), new Keyframe(6f, 1f));
         var clip = new AnimationClip(name)
-            .SetCurve("", UIAnimatedProperties.GroupAlpha,
+            .SetCurve("", UITweens.GroupAlpha,
                 new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.3f, 1f), new Keyframe(5.2f, 1f), new Keyframe(6f, 0f)))
             .SetCurve("Confetti", "localScale.x", pop)
             .SetCurve("Confetti", "localScale.y", pop)
