@@ -175,7 +175,7 @@ public sealed class GameManager : Component, IGameManager
         yield return Yielders.Get(0.2f);
         windowManager ??= GlobalDIHandler.GetItem<WindowManager>();
         if (windowManager != null) windowManager.OnBackButtonClick(true, false);
-        else BackToLevels.Request();
+        else Log.Error("Coloring back: no window manager in the scene.");
     }
 
     public void OnWindowManagerBackButtonClick()
