@@ -6,14 +6,14 @@ namespace Playroom;
 public sealed class BackgroundScaler : Component
 {
     public RectTransform rectTransform = null!;
-    public AspectRatioFitter fitter = null!;
+    public RatioFitter fitter = null!;
     public ScreenData screenData = null!;
 
     protected override void Start()
     {
         if ((float)Screen.width / Screen.height < Const.fullRatio)
         {
-            fitter.aspectMode = AspectRatioFitter.AspectMode.HeightControlsWidth;
+            fitter.aspectMode = RatioFitter.AspectMode.HeightControlsWidth;
             rectTransform.SetSizeWithCurrentAnchors(Axis.Vertical, screenData.Height);
         }
         else

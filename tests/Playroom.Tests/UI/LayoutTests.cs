@@ -63,10 +63,10 @@ public class LayoutTests
     }
 
     [Theory]
-    [InlineData(AspectRatioFitter.AspectMode.FitInParent, 2f, 1000f, 500f)]
-    [InlineData(AspectRatioFitter.AspectMode.EnvelopeParent, 2f, 1200f, 600f)]
-    [InlineData(AspectRatioFitter.AspectMode.WidthControlsHeight, 4f, 300f, 75f)]
-    public void Aspect_ratio_fitter_sizes_the_rect(AspectRatioFitter.AspectMode mode, float ratio, float w, float h)
+    [InlineData(RatioFitter.AspectMode.FitInParent, 2f, 1000f, 500f)]
+    [InlineData(RatioFitter.AspectMode.EnvelopeParent, 2f, 1200f, 600f)]
+    [InlineData(RatioFitter.AspectMode.WidthControlsHeight, 4f, 300f, 75f)]
+    public void Aspect_ratio_fitter_sizes_the_rect(RatioFitter.AspectMode mode, float ratio, float w, float h)
     {
         RectTransform? child = null;
         using var host = UIScene.Host(root =>
@@ -75,7 +75,7 @@ public class LayoutTests
             p.sizeDelta = new Vector2(1000, 600);
             child = UIObject.Create("Child", p).RectTransform()!;
             child.sizeDelta = new Vector2(300, 300);
-            var f = child.SceneObject.AddComponent<AspectRatioFitter>();
+            var f = child.SceneObject.AddComponent<RatioFitter>();
             f.aspectMode = mode;
             f.aspectRatio = ratio;
         });

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Playroom.Engine;
 
 /// <summary>Keeps the rectangle at a width / height ratio, from its own width or height or from the parent.</summary>
-public sealed class AspectRatioFitter : Component, ILayoutController
+public sealed class RatioFitter : Component, ILayoutController
 {
     public AspectMode aspectMode { get; set; } = AspectMode.None;
     public float aspectRatio { get; set; } = 1f;
