@@ -32,7 +32,9 @@ public static class ColoringScreenBuilder
         root.RectTransform()!.Stretch();
 
         var backdrop = UIObject.Create<Image>("Backdrop", root.Transform);
-        backdrop.color = Backdrop;
+        // The Coloring theme behind the paper; a plain sky when the art is not built.
+        backdrop.sprite = UiArt.Sprite("levels_bg_coloring");
+        backdrop.color = backdrop.sprite == null ? Backdrop : Color.white;
         backdrop.raycastTarget = false;
         backdrop.rectTransform!.Stretch();
 
