@@ -6,14 +6,9 @@ using Playroom.Tests.Support;
 
 namespace Playroom.Tests.Jigsaw;
 
-/// <summary>
-/// The whole game on the built content, from its loading scene to the menu, with the Jigsaw game
-/// reachable the way the level screen reaches it. Adds the window manager the game scene will carry.
-/// </summary>
+/// <summary>The whole game on the built content, from its loading scene to the menu.</summary>
 internal sealed class JigsawGame : IDisposable
 {
-    public const int LevelCount = 25;
-
     public JigsawGame(int width = 1280, int height = 720)
     {
         Host = HeadlessHost.StartGame(width, height);
@@ -21,13 +16,7 @@ internal sealed class JigsawGame : IDisposable
             throw new InvalidOperationException("The game did not reach its menu.");
         Controller = Host.Find<SceneController>()!;
         Sounds = Host.Find<SoundsManager>();
-        var canvas = Host.Find("GameCanvas")!;
-        Windows = Host.Find<WindowManager>() ?? WindowsBuilder.Build(canvas.RectTransform()!, Controller, Sounds);
-        if (Controller.levelsContainer.GetLevelCount(GameType.Jigsaw) == 0)
-        {
-            for (var g = 1; g <= 4; g++)
-                Controller.levelsContainer.levels.Add(new Level { GameType = (GameType)g, levels = Enumerable.Repeat<SOLevel?>(null, LevelCount).ToList() });
-        }
+        Windows = Host.Find<WindowManager>()!;
         Root = SceneObject.FindAll<JigsawGameHandler>(includeInactive: true).Single().gameObject;
         Manager = Root.GetComponent<GameManager>()!;
         Board = Root.GetComponentInChildren<PuzzleObject>(true)!;
