@@ -59,7 +59,7 @@ public sealed class SceneController : PerstitentObject<SceneController>
     {
         AnalyticsManager.LogEvent(AnalyticsManager.EVENT_NAME_LEVEL_COMPLETE, new[]
         {
-            new Parameter(AnalyticsManager.PARAM_NAME_SUB_GAME_NAME, GameNames.GetGameNameAsEventParam(LevelScreenGame())),
+            new Parameter(AnalyticsManager.PARAM_NAME_SUB_GAME_NAME, MenuAnimation.GetGameNameAsEventParam(LevelScreenGame())),
             new Parameter(AnalyticsManager.PARAM_NAME_LEVEL_NUMBER, currentLevel),
         });
         onLevelComplete?.Invoke(currentGameIndex, currentLevel);

@@ -14,7 +14,7 @@ public sealed class DataAssetLoaderScope : IDisposable
 
     /// <summary>Integrity records are made with this key text.</summary>
     public static DataAssetLoaderScope WithKey(string key) =>
-        new((path, type) => type == typeof(EncryptKey) ? new EncryptKey { key = key } : DataAssets.LoadJson(path, type));
+        new((path, type) => type == typeof(EncryptKey) ? new EncryptKey { key = key } : Playroom.Engine.Resources.Load(path, type));
 
     public void Dispose()
     {

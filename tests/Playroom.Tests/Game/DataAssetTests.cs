@@ -1,4 +1,5 @@
 using Playroom.Engine;
+using Playroom.Tests.Support;
 
 namespace Playroom.Tests.Game;
 
@@ -61,9 +62,10 @@ public class DataAssetTests
                 """{ "inactiveColor": { "r": 0.5, "g": 0.25, "b": 1, "a": 0.75 } }""");
             File.WriteAllText(Path.Combine(assets, "Data", "EncryptKey.json"), """{ "key": """);
 
-            var config = DataAssets.LoadJson("Data/Config", typeof(Config), assets) as Config;
-            var broken = DataAssets.LoadJson("Data/EncryptKey", typeof(EncryptKey), assets);
-            var missing = DataAssets.LoadJson("Data/Nothing", typeof(Config), assets);
+            using var host = HeadlessHost.WithScene(_ => { }, assetsDir: assets);
+            var config = DataAssets.Loader("Data/Config", typeof(Config)) as Config;
+            var broken = DataAssets.Loader("Data/EncryptKey", typeof(EncryptKey));
+            var missing = DataAssets.Loader("Data/Nothing", typeof(Config));
 
             Assert.Equal(new Color(0.5f, 0.25f, 1f, 0.75f), config!.InActiveColor);
             Assert.Null(broken);
@@ -79,7 +81,8 @@ public class DataAssetTests
     [Fact]
     public void The_shipped_assets_hold_a_key_text_and_the_default_config()
     {
-        using var scope = new DataAssetLoaderScope(DataAssets.LoadJson);
+        using var host = HeadlessHost.WithScene(_ => { });
+        using var scope = new DataAssetLoaderScope(Playroom.Engine.Resources.Load);
 
         Assert.False(string.IsNullOrWhiteSpace(EncryptKey.Instance?.Key));
         Assert.Equal(Color.white, Config.Instance?.InActiveColor);

@@ -56,23 +56,9 @@ public sealed class PuzzleCoreTests
     [Fact]
     public void A_path_move_runs_through_its_way_points_to_the_waiting_spot_in_about_seven_tenths_of_a_second()
     {
-        PieceAnimation? anim = null;
-        SceneObject? piece = null;
-        using var host = HeadlessHost.WithScene(scene =>
-        {
-            var root = new SceneObject("Spot");
-            scene.AddRoot(root);
-            anim = root.AddComponent<PieceAnimation>();
-            foreach (var p in new[] { new Vector3(100, 300, 0), new Vector3(300, 400, 0) })
-            {
-                var w = new SceneObject("Way", root.Transform);
-                w.Transform.position = p;
-                anim.wayPoints.Add(w);
-            }
-            piece = new SceneObject("Piece", root.Transform);
-            piece.Transform.position = new Vector3(0, 0, 5);
-        });
-        anim!.StartMoving(piece!, new Vector2(500, 100));
+        using var host = SpotWithPiece(new Vector3(0, 0, 5), out var anim, out var piece,
+            new Vector3(100, 300, 0), new Vector3(300, 400, 0));
+        anim.StartMoving(piece!, new Vector2(500, 100));
         Assert.True(host.Logged("PieceAnimation > StartMoving", LogLevel.Error));
         Assert.Equal(new[] { -0.5f, 0f, 0.5f, 0.9f }, anim.curveX1.keys.Select(k => k.time));
         Assert.Equal(new[] { 0f, 100f, 300f, 500f }, anim.curveX1.keys.Select(k => k.value));
@@ -82,25 +68,40 @@ public sealed class PuzzleCoreTests
         Assert.True(anim.IsAnimating);
         host.Advance(0.15f);
         Assert.False(anim.IsAnimating);
-        Assert.Equal(new Vector3(500, 100, 5), piece!.Transform.position);
+        Assert.Equal(new Vector3(500, 100, 5), piece.Transform.position);
     }
 
     [Fact]
     public void A_spot_without_way_points_leaves_the_piece_where_it_is()
     {
-        PieceAnimation? anim = null;
-        SceneObject? piece = null;
-        using var host = HeadlessHost.WithScene(scene =>
+        using var host = SpotWithPiece(new Vector3(7, 8, 0), out var anim, out var piece);
+        anim.StartMoving(piece!, new Vector2(500, 100));
+        host.Advance(1f);
+        Assert.False(anim.IsAnimating);
+        Assert.Equal(new Vector3(7, 8, 0), piece.Transform.position);
+    }
+
+    /// <summary>A waiting spot with its way points and a piece starting at <paramref name="start"/>.</summary>
+    private static HeadlessHost SpotWithPiece(Vector3 start, out PieceAnimation anim, out SceneObject piece, params Vector3[] wayPoints)
+    {
+        PieceAnimation? a = null;
+        SceneObject? p = null;
+        var host = HeadlessHost.WithScene(scene =>
         {
             var root = new SceneObject("Spot");
             scene.AddRoot(root);
-            anim = root.AddComponent<PieceAnimation>();
-            piece = new SceneObject("Piece", root.Transform);
-            piece.Transform.position = new Vector3(7, 8, 0);
+            a = root.AddComponent<PieceAnimation>();
+            foreach (var point in wayPoints)
+            {
+                var w = new SceneObject("Way", root.Transform);
+                w.Transform.position = point;
+                a.wayPoints.Add(w);
+            }
+            p = new SceneObject("Piece", root.Transform);
+            p.Transform.position = start;
         });
-        anim!.StartMoving(piece!, new Vector2(500, 100));
-        host.Advance(1f);
-        Assert.False(anim.IsAnimating);
-        Assert.Equal(new Vector3(7, 8, 0), piece!.Transform.position);
+        anim = a!;
+        piece = p!;
+        return host;
     }
 }

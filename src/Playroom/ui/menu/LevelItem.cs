@@ -166,7 +166,7 @@ public sealed class LevelItem : Component
         soundsManager ??= GlobalDIHandler.GetItem<SoundsManager>();
         soundsManager?.PlaySound(SoundsTitles.MenuBtnClick, false, 1f, false);
         AnalyticsManager.LogEvent(AnalyticsManager.EVENT_NAME_LEVEL_SCREEN_LEVEL_ICON_CLICK + "_"
-                                  + GameNames.GetGameNameAsEventParam(LevelScreen.CurrentGameIndex));
+                                  + MenuAnimation.GetGameNameAsEventParam(LevelScreen.CurrentGameIndex));
         GameBus.LevelItemClickAnimStartedEvent.Invoke();
         animator?.Play("Big");
         Invoke(() =>

@@ -32,11 +32,35 @@ public sealed class MenuAnimation : Component
         _areButtonsEnabled = false;
     }
 
-    public static int GetGameIndexByButtonIndex(int buttonIndex) => GameNames.GetGameIndexByButtonIndex(buttonIndex);
+    /// <summary>The game type of a button position (Match'Em, Mixup, Jigsaw, Coloring); 0 for any other.</summary>
+    public static int GetGameIndexByButtonIndex(int buttonIndex) => buttonIndex switch
+    {
+        0 => (int)GameType.PutIn,
+        1 => (int)GameType.Merge,
+        2 => (int)GameType.Jigsaw,
+        3 => (int)GameType.Painting,
+        _ => 0,
+    };
 
-    public static int GetGameOrderedIndex(int gameIndex) => GameNames.GetGameOrderedIndex(gameIndex);
+    /// <summary>The button position of a game type; −1 for any other.</summary>
+    public static int GetGameOrderedIndex(int gameIndex) => gameIndex switch
+    {
+        1 => 1,
+        2 => 0,
+        3 => 2,
+        4 => 3,
+        _ => -1,
+    };
 
-    public static string GetGameNameAsEventParam(int gameIndex) => GameNames.GetGameNameAsEventParam(gameIndex);
+    /// <summary>The game's name in analytics events.</summary>
+    public static string GetGameNameAsEventParam(int gameIndex) => gameIndex switch
+    {
+        1 => "mixup",
+        2 => "matchem",
+        3 => "jigsaw",
+        4 => "painting",
+        _ => "none",
+    };
 
     protected override void Awake()
     {

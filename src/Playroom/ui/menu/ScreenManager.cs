@@ -65,7 +65,7 @@ public sealed class ScreenManager : Component
         Log.Error("________ShowMainScreen");
         if (isFromLevelScreen)
             AnalyticsManager.LogEvent(AnalyticsManager.EVENT_NAME_LEVEL_SCREEN_BACK_BUTTON_CLICK,
-                AnalyticsManager.PARAM_NAME_SUB_GAME_NAME, GameNames.GetGameNameAsEventParam(LevelScreen.CurrentGameIndex));
+                AnalyticsManager.PARAM_NAME_SUB_GAME_NAME, MenuAnimation.GetGameNameAsEventParam(LevelScreen.CurrentGameIndex));
         PlayClick();
         levelScreen?.Hide();
         menuScreen?.SetActive(true);
