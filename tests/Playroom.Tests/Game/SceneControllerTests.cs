@@ -1,3 +1,5 @@
+using Playroom.Games.Jigsaw;
+using Playroom.Games.Mixup;
 using Playroom.Engine;
 using Playroom.Tests.Support;
 

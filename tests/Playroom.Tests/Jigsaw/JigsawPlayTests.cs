@@ -1,6 +1,6 @@
 using System.Numerics;
 using Playroom.Engine;
-using Playroom.JigsawPuzzle;
+using Playroom.Games.Jigsaw;
 
 namespace Playroom.Tests.Jigsaw;
 

@@ -1,3 +1,4 @@
+using Playroom.Games.Puzzles;
 using System.Numerics;
 using Playroom.Engine;
 using Playroom.Tests.Support;

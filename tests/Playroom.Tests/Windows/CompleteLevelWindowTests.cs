@@ -1,5 +1,5 @@
 using Playroom.Engine;
-using static Playroom.WindowManager;
+using static Playroom.Windows.WindowManager;
 
 namespace Playroom.Tests.Windows;
 

@@ -1,5 +1,5 @@
 using Playroom.Engine;
-using static Playroom.WindowManager;
+using static Playroom.Windows.WindowManager;
 
 namespace Playroom.Tests.Windows;
 
@@ -44,7 +44,7 @@ public class WindowManagerTests
         Assert.Single(f.Manager.ActiveWindows);
         Assert.Equal(WindowPriority.Common, f.Manager.ActiveWindows[first]);
         Assert.Single(f.Manager.transform.Children, c => c.name == "CompleteLevelWindow");
-        Assert.Single(f.Host.LogEntries, e => e.Message == ">>>>>>>>>>>>>>>>> type = Playroom.CompleteLevelWindow");
+        Assert.Single(f.Host.LogEntries, e => e.Message == ">>>>>>>>>>>>>>>>> type = Playroom.Windows.CompleteLevelWindow");
     }
 
     [Fact]
