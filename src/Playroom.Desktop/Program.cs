@@ -19,6 +19,7 @@ var window = new WindowOptions
     ScreenshotPath = options.ScreenshotPath,
     ScreenshotFrames = options.Frames,
 };
+Log.Verbose = options.Verbose;
 var backends = RaylibBackends.Create(window, out _);
 using var engine = new GameEngine(backends, EnginePaths.ForUser(options.DataDir));
 UISystems.Install(engine);

@@ -49,7 +49,7 @@ public static class AnalyticsManager
     {
         var a = app;
         if (a == null) return;
-        Log.Error("___LogEvent name = " + name);
+        Log.Debug("___LogEvent name = " + name);
         a.Append(name, []);
     }
 

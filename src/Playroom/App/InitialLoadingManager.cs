@@ -130,7 +130,7 @@ public sealed class InitialLoadingManager : PerstitentObject<InitialLoadingManag
     {
         _fadeOut = canvasGroup.DOFade(0f, 1.2f).SetEase(Ease.OutQuad).OnComplete(() =>
         {
-            Log.Error("--- loadingFadeOutTween.onComplete");
+            Log.Debug("--- loadingFadeOutTween.onComplete");
             _fadeOut?.Kill();
             OnLoadingScreenHidingFinished();
         });

@@ -15,11 +15,14 @@ public sealed record LaunchOptions
     /// <summary>Shows the UI demo screen instead of the game.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>Writes the trace lines (debug level) to the console and the log file too.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>A debug screen shown instead of the game ("levels-jigsaw", "levels-coloring", ...).</summary>
     public string? Screen { get; init; }
 
     public const string Usage =
-        "usage: Playroom [--size WxH] [--fullscreen] [--data-dir DIR] [--screenshot FILE] [--frames N] [--demo] [--screen levels-mixup|levels-matchem|levels-jigsaw|levels-coloring]";
+        "usage: Playroom [--size WxH] [--fullscreen] [--data-dir DIR] [--screenshot FILE] [--frames N] [--demo] [--verbose] [--screen levels-mixup|levels-matchem|levels-jigsaw|levels-coloring]";
 
     /// <summary>Parses the arguments, or returns null with the reason in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -49,6 +52,9 @@ public sealed record LaunchOptions
                         break;
                     case "--fullscreen":
                         o = o with { Fullscreen = true };
+                        break;
+                    case "--verbose":
+                        o = o with { Verbose = true };
                         break;
                     case "--demo":
                         o = o with { Demo = true };

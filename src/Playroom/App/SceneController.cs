@@ -79,7 +79,7 @@ public sealed class SceneController : PerstitentObject<SceneController>
 
     public void OnGameBackButtonClicked(Dictionary<string, object>? table, bool toMain)
     {
-        Log.Error("________LoadMenu() toMain = " + (toMain ? "True" : "False"));
+        Log.Debug("________LoadMenu() toMain = " + (toMain ? "True" : "False"));
         if (table != null) table["current_game"] = currentGameIndex - 1;
         hashtable = table;
         StartCoroutine(LeaveAfterDelay(toMain));

@@ -32,7 +32,7 @@ public sealed class IconsContainer : DataAssetBase<IconsContainer>
     /// <summary>Authoring: fills the four lists from the icon folders (Match'Em icons are appended).</summary>
     public void Load()
     {
-        Log.Error("---Load");
+        Log.Debug("---Load");
         for (var i = 1; i <= 44; i++)
         {
             var path = string.Format(CultureInfo.InvariantCulture, "PutinIcons/{0}/1", i);

@@ -124,7 +124,7 @@ public sealed class MenuAnimation : Component
 
     public void DisableButtonClick()
     {
-        Log.Error("DisableButtonClick");
+        Log.Debug("DisableButtonClick");
         _areButtonsEnabled = false;
         SetButtonsClickable(false);
     }
@@ -195,11 +195,11 @@ public sealed class MenuAnimation : Component
 
     public void PlayButtonIdleTweens()
     {
-        Log.Error("PlayButtonIdleTweens()");
+        Log.Debug("PlayButtonIdleTweens()");
         CreateButtonIdleTweens();
         for (var i = 0; i < _gameButtonsIdleTweenList!.Count; i++)
         {
-            Log.Error("i = " + i);
+            Log.Debug("i = " + i);
             _gameButtonsIdleTweenList[i].Restart();
         }
     }

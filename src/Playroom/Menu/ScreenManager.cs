@@ -49,12 +49,12 @@ public sealed class ScreenManager : Component
     protected override void OnEnable()
     {
         allowToLoad = true;
-        Log.Error("________OnEnable");
+        Log.Debug("________OnEnable");
     }
 
     public void ShowLevelsDelay(int index)
     {
-        Log.Error("________ShowLevelsDelay");
+        Log.Debug("________ShowLevelsDelay");
         if (!allowToLoad) return;
         Initialise();
         StartCoroutine(MoveToLevelScreen(index));
@@ -62,7 +62,7 @@ public sealed class ScreenManager : Component
 
     public void ShowMainScreen(bool isFromLevelScreen)
     {
-        Log.Error("________ShowMainScreen");
+        Log.Debug("________ShowMainScreen");
         if (isFromLevelScreen)
             AnalyticsManager.LogEvent(AnalyticsManager.EVENT_NAME_LEVEL_SCREEN_BACK_BUTTON_CLICK,
                 AnalyticsManager.PARAM_NAME_SUB_GAME_NAME, MenuAnimation.GetGameNameAsEventParam(LevelScreen.CurrentGameIndex));

@@ -22,13 +22,13 @@ public sealed class ButtonAnim : Component
         btn ??= GetComponent<Button>();
         btn?.onClick.AddListener(AnimateBtn);
         var animator = btn?.GetComponent<Animator>();
-        Log.Error("btn.animator = " + (animator?.ToString() ?? ""));
+        Log.Debug("btn.animator = " + (animator?.ToString() ?? ""));
     }
 
     public void AnimateBtn()
     {
         if (!canClick) return;
-        Log.Error("---AnimateBtn---");
+        Log.Debug("---AnimateBtn---");
         transform.localScale = Vector3.One;
         transform.DOScale(new Vector3(1.1f, 1.1f, 1.1f), duration).SetEase(Ease.Linear).SetId(this).OnComplete(ScaleDown);
         if (whiteImg == null) return;

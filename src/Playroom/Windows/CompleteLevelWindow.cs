@@ -32,7 +32,7 @@ public sealed class CompleteLevelWindow : Window
 
     public override void Show(Hashtable? hashtable)
     {
-        Log.Error("CompleteLevelWindow.Show");
+        Log.Debug("CompleteLevelWindow.Show");
         base.Show(hashtable);
         animator?.SetTrigger(Const.SHOW_TRIGGER);
         Log.Info("Show " + gameObject.Name);

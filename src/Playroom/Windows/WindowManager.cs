@@ -39,7 +39,7 @@ public sealed class WindowManager : PerstitentObject<WindowManager>
         if (!gameObject.ActiveInHierarchy || windowsContainer == null) return null;
         if (!windowsContainer.TryGetValue(typeof(T), out var window))
         {
-            Log.Error(">>>>>>>>>>>>>>>>> type = " + typeof(T).FullName);
+            Log.Debug(">>>>>>>>>>>>>>>>> type = " + typeof(T).FullName);
             var template = windows.FirstOrDefault(w => w.WindowType == typeof(T));
             var obj = template == null ? null : SceneObject.Instantiate(template.Template, transform);
             window = obj?.GetComponent<T>();
@@ -61,7 +61,7 @@ public sealed class WindowManager : PerstitentObject<WindowManager>
 
     public void ShowLevelComplete(int game, int level)
     {
-        Log.Error("___ShowLevelComplete");
+        Log.Debug("___ShowLevelComplete");
         if (gameObject.ActiveInHierarchy) ShowWindow<CompleteLevelWindow>(null, WindowPriority.Common);
     }
 
@@ -77,7 +77,7 @@ public sealed class WindowManager : PerstitentObject<WindowManager>
             soundsManager.StopMusic();
             if (isWithSound) soundsManager.PlaySound(SoundsTitles.MenuBtnClick, false, 1f, false);
         }
-        Log.Error("________onMenuLoad");
+        Log.Debug("________onMenuLoad");
         sceneController ??= GlobalDIHandler.GetItem<SceneController>();
         sceneController?.OnGameBackButtonClicked(new Dictionary<string, object> { ["show_levels"] = true }, toMainMenu);
     }

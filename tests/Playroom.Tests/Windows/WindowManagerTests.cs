@@ -107,7 +107,7 @@ public class WindowManagerTests
         f.Manager.gameObject.SetActive(false);
         Assert.Null(f.Manager.ShowWindow<GateWindow>(null, WindowPriority.Common));
         f.Manager.ShowLevelComplete(3, 1);
-        Assert.True(f.Host.Logged("___ShowLevelComplete", Playroom.Engine.LogLevel.Error));
+        Assert.True(f.Host.Logged("___ShowLevelComplete", Playroom.Engine.LogLevel.Debug));
         Assert.Empty(f.Manager.ActiveWindows);
         Assert.Equal(3, f.Manager.transform.childCount);
     }
@@ -167,7 +167,7 @@ public class WindowManagerTests
         Assert.Equal(1, backs);
         Assert.False(f.Sounds.background.isPlaying);
         Assert.Equal(1, f.Clicks);
-        Assert.True(f.Host.Logged("________onMenuLoad", Playroom.Engine.LogLevel.Error));
+        Assert.True(f.Host.Logged("________onMenuLoad", Playroom.Engine.LogLevel.Debug));
         Assert.Equal(true, f.Controller.hashtable!["show_levels"]);
         f.Host.Advance(0.25f);
         Assert.Empty(leaves);

@@ -97,8 +97,8 @@ public sealed class ColorContainer : Component
         for (var i = 0; i < buttons.Count; i++)
         {
             buttons[i].Initialize(_colors[i], this, i);
-            Log.Error("_color = " + (_color?.ToString() ?? "none"));
-            Log.Error("_colors[i] = " + _colors[i]);
+            Log.Debug("_color = " + (_color?.ToString() ?? "none"));
+            Log.Debug("_colors[i] = " + _colors[i]);
         }
         eraser?.Initialize(Engine.Color.white, this, 0f);
         SetupGrid();

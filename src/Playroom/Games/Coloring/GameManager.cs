@@ -61,7 +61,7 @@ public sealed class GameManager : Component, IGameManager
 
     public void StartLevel(int level)
     {
-        Log.Error("______StartLevel >>> Coloring");
+        Log.Debug("______StartLevel >>> Coloring");
         if (!gameObject.ActiveInHierarchy) return;
 
         if (Sounds is { background: not null } sounds) sounds.SetBGMusic(SoundsTitles.DrawBG, 0.7f);
@@ -181,7 +181,7 @@ public sealed class GameManager : Component, IGameManager
 
     public void OnWindowManagerBackButtonClick()
     {
-        Log.Error("OnWindowManagerBackButtonClick");
+        Log.Debug("OnWindowManagerBackButtonClick");
         OnLeaveScreen();
     }
 

@@ -116,7 +116,7 @@ public sealed class GameManager : Component, IGameManager
 
     public void StartLevel(int level)
     {
-        Log.Error("______StartLevel >>> ______Jigsaw");
+        Log.Debug("______StartLevel >>> ______Jigsaw");
         if (!gameObject.ActiveInHierarchy) return;
         (hint ?? Hint.Instance)?.gameObject.SetActive(false);
         GameBus.ResetGameEvent.Invoke();

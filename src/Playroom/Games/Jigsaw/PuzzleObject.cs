@@ -105,7 +105,7 @@ public sealed class PuzzleObject : Puzzles.PuzzleObject
 
     public void OnBtnBackClick()
     {
-        Log.Error("___OnBtnBackClick");
+        Log.Debug("___OnBtnBackClick");
         pieceShining?.OnBtnBackClick();
         StopLevelCompleteTweeners();
     }

@@ -22,7 +22,7 @@ public sealed class PieceAnimation : Component
     public void StartMoving(SceneObject m, Vector2 lastPos)
     {
         if (wayPoints.Count == 0) return;
-        Log.Error("PieceAnimation > StartMoving");
+        Log.Debug("PieceAnimation > StartMoving");
         movable = m;
         curveX1 = new AnimationCurve();
         curveY1 = new AnimationCurve();

@@ -47,7 +47,7 @@ public sealed class PieceShining : Component
     public void OnBtnBackClick()
     {
         if (shineCorutine == null) return;
-        Log.Error("___isShineAnimating");
+        Log.Debug("___isShineAnimating");
         StopCoroutine(shineCorutine);
         if (myImage != null) myImage.color = myImage.color with { a = 0f };
     }

@@ -167,20 +167,20 @@ public class PuzzleObject : AbstractGameBoard
     public IEnumerator CheckGameEnd(bool runAnimator)
     {
         if (piecesTargetPositions.Count > 0) yield break;
-        Log.Error("___CheckGameEnd_1");
+        Log.Debug("___CheckGameEnd_1");
         SetDark(false);
         Scenes?.Save();
         fillImage?.SetActive(true);
         EnablePieces(false);
         if (backgroundImage != null) backgroundImage.color = Const.whiteWithoutAlpha;
-        Log.Error("___CheckGameEnd_2");
+        Log.Debug("___CheckGameEnd_2");
         if (Scenes?.GameType == GameType.Merge) yield return Yielders.Get(0.3f);
-        Log.Error("___CheckGameEnd_3");
+        Log.Debug("___CheckGameEnd_3");
         if (runAnimator) animator?.SetTrigger(Const.END_ANIMATION_TRIGGER);
         GameBus.GameCompletedEvent.Invoke();
-        Log.Error("___CheckGameEnd_4");
+        Log.Debug("___CheckGameEnd_4");
         OnLevelComplete?.Invoke();
-        Log.Error("___CheckGameEnd_5");
+        Log.Debug("___CheckGameEnd_5");
     }
 
     /// <summary>Called by a board's end animation when it ends.</summary>
