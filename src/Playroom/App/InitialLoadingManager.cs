@@ -128,7 +128,7 @@ public sealed class InitialLoadingManager : PerstitentObject<InitialLoadingManag
 
     public void ShowFadeOutTween()
     {
-        _fadeOut = canvasGroup.DOFade(0f, 1.2f).SetEase(Ease.OutQuad).OnComplete(() =>
+        _fadeOut = canvasGroup.TweenFade(0f, 1.2f).SetEase(Ease.OutQuad).OnComplete(() =>
         {
             Log.Debug("--- loadingFadeOutTween.onComplete");
             _fadeOut?.Kill();

@@ -159,7 +159,7 @@ public sealed class MenuAnimation : Component
 
     public void PlayBgMusicAndAllIdleTweensAfterDelay(float delay)
     {
-        var wait = DOTween.Sequence().AppendInterval(delay);
+        var wait = Tweens.Sequence().AppendInterval(delay);
         wait.OnComplete(() =>
         {
             soundsManager?.SetBGMusic(SoundsTitles.MenuBG, 0.7f);
@@ -184,9 +184,9 @@ public sealed class MenuAnimation : Component
         for (var i = 0; i < _gameButtonObjectList.Count; i++)
         {
             var t = _gameButtonObjectList[i].Transform;
-            var sway = DOTween.Sequence()
-                .Append(t.DORotate(new Vector3(0, 0, i % 2 == 0 ? 7f : -7f), 2.5f))
-                .Append(t.DORotate(Vector3.Zero, 2.5f))
+            var sway = Tweens.Sequence()
+                .Append(t.TweenRotate(new Vector3(0, 0, i % 2 == 0 ? 7f : -7f), 2.5f))
+                .Append(t.TweenRotate(Vector3.Zero, 2.5f))
                 .SetLoops(-1, LoopType.Restart);
             sway.Pause();
             _gameButtonsIdleTweenList.Add(sway);

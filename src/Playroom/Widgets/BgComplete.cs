@@ -91,10 +91,10 @@ public sealed class BgComplete : Component
         if (CircleImage() is not { } img) return;
         _circleFlash?.Kill();
         img.color = img.color with { a = 0f };
-        _circleFlash = DOTween.Sequence()
+        _circleFlash = Tweens.Sequence()
             .AppendInterval(0.5f)
-            .Append(DOTween.ToAlpha(() => img.color, c => img.color = c, 0.97f, 0.5f).SetEase(Ease.OutQuad))
-            .Append(DOTween.ToAlpha(() => img.color, c => img.color = c, 0f, 0.5f).SetEase(Ease.OutQuad))
+            .Append(Tweens.ToAlpha(() => img.color, c => img.color = c, 0.97f, 0.5f).SetEase(Ease.OutQuad))
+            .Append(Tweens.ToAlpha(() => img.color, c => img.color = c, 0f, 0.5f).SetEase(Ease.OutQuad))
             .SetTarget(img)
             .OnComplete(StopCircleAnimationAndClear);
     }

@@ -30,17 +30,17 @@ public sealed class ButtonAnim : Component
         if (!canClick) return;
         Log.Debug("---AnimateBtn---");
         transform.localScale = Vector3.One;
-        transform.DOScale(new Vector3(1.1f, 1.1f, 1.1f), duration).SetEase(Ease.Linear).SetId(this).OnComplete(ScaleDown);
+        transform.TweenScale(new Vector3(1.1f, 1.1f, 1.1f), duration).SetEase(Ease.Linear).SetId(this).OnComplete(ScaleDown);
         if (whiteImg == null) return;
         var img = whiteImg;
         colorTween?.Kill();
         img.color = startColor;
-        colorTween = DOTween.To(() => img.color, c => img.color = c, endColor, duration + 0.2f)
+        colorTween = Tweens.To(() => img.color, c => img.color = c, endColor, duration + 0.2f)
             .SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetId(this).SetTarget(img);
     }
 
     public void ScaleDown() =>
-        transform.DOScale(Vector3.One, duration).SetEase(Ease.Linear).SetId(this);
+        transform.TweenScale(Vector3.One, duration).SetEase(Ease.Linear).SetId(this);
 
     public void UpdateButtonClickableState(bool value) => canClick = value;
 
@@ -49,7 +49,7 @@ public sealed class ButtonAnim : Component
     protected override void OnDisable()
     {
         if (whiteImg != null) whiteImg.color = startColor;
-        DOTween.Kill(this);
+        Tweens.Kill(this);
         colorTween = null;
     }
 

@@ -68,7 +68,7 @@ public class ButtonAnimTests
     {
         var (host, anim, other) = Host();
         using var _h = host;
-        var otherTween = other.Transform.DOLocalMoveX(other.Transform.localPosition.X + 500f, 2f).SetEase(Ease.Linear);
+        var otherTween = other.Transform.TweenLocalMoveX(other.Transform.localPosition.X + 500f, 2f).SetEase(Ease.Linear);
         anim.UpdateButtonClickableState(true);
         host.Tap(640, 360);
         host.Advance(0.3f);

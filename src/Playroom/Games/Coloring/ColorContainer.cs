@@ -146,7 +146,7 @@ public sealed class ColorContainer : Component
         _fadeAnimState = isFadeIn ? FadeAnimStateFadeIn : FadeAnimStateFadeOut;
         if (Panel is not { } panel) return;
         var x = isFadeIn ? PanelInX : PanelOutX;
-        _fadeTween = DOTween.To(() => panel.anchoredPosition.X, v => panel.anchoredPosition = new Vector2(v, panel.anchoredPosition.Y), x, 0.75f)
+        _fadeTween = Tweens.To(() => panel.anchoredPosition.X, v => panel.anchoredPosition = new Vector2(v, panel.anchoredPosition.Y), x, 0.75f)
             .SetEase(Ease.OutQuad)
             .SetTarget(panel)
             .OnComplete(StopFadeAnimationAndClear);

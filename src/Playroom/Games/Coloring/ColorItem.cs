@@ -45,7 +45,7 @@ public class ColorItem : Component
         var bg = colorContainer?.colorBg;
         bg?.SetPosition(AnchoredPosition);
         _scaleTween?.Kill();
-        _scaleTween = transform.DOScale(bigScale, scaleTime).SetEase(Ease.OutExpo);
+        _scaleTween = transform.TweenScale(bigScale, scaleTime).SetEase(Ease.OutExpo);
         Sounds?.PlaySound(SoundsTitles.ChooseColor, false, 1f, false);
         BringForward(bg);
     }
@@ -54,7 +54,7 @@ public class ColorItem : Component
     public void ResetState()
     {
         _scaleTween?.Kill();
-        _scaleTween = transform.DOScale(Vector3.One, scaleTime);
+        _scaleTween = transform.TweenScale(Vector3.One, scaleTime);
     }
 
     protected Vector2 AnchoredPosition => (rectTransform ?? transform as RectTransform)?.anchoredPosition ?? Vector2.Zero;

@@ -61,9 +61,9 @@ public sealed class PaintingCelebration : Component
             });
         }
         if (hop == null) return;
-        hop.DOKill();
+        hop.KillTweens();
         hop.localScale = Vector3.One;
-        hop.DOPunchScale(new Vector3(0.04f, 0.04f, 0f), 0.6f, 6);
+        hop.TweenPunchScale(new Vector3(0.04f, 0.04f, 0f), 0.6f, 6);
     }
 
     protected override void Update()

@@ -27,7 +27,7 @@ public sealed class PuzzleObject : Puzzles.PuzzleObject
     protected override void OnEnable()
     {
         iTween.Stop(gameObject);
-        DOTween.Kill(transform);
+        Tweens.Kill(transform);
         OnLevelComplete += OutAnimation;
     }
 
@@ -54,7 +54,7 @@ public sealed class PuzzleObject : Puzzles.PuzzleObject
             var p = layout.anchoredPosition;
             layout.anchoredPosition = new Vector2(gameLayoutHolder?.rect.width ?? 0f, p.Y);
             ((RectTransform)transform).anchoredPosition = Vector2.Zero;
-            DOTween.To(() => layout.anchoredPosition.X, x => layout.anchoredPosition = layout.anchoredPosition with { X = x }, p.X, 2f)
+            Tweens.To(() => layout.anchoredPosition.X, x => layout.anchoredPosition = layout.anchoredPosition with { X = x }, p.X, 2f)
                 .SetEase(Ease.InSine)
                 .SetTarget(layout)
                 .OnComplete(onEnd);
@@ -70,10 +70,10 @@ public sealed class PuzzleObject : Puzzles.PuzzleObject
     public void OutAnimation()
     {
         if (spritesChanger?.AllImage is { } all)
-            DOTween.ToAlpha(() => all.color, c => all.color = c, 1f, 1f).SetTarget(all);
+            Tweens.ToAlpha(() => all.color, c => all.color = c, 1f, 1f).SetTarget(all);
         var tr = transform;
         var to = gameCenter?.position ?? tr.position;
-        moveCenterTweener = DOTween.To(() => tr.position, v => tr.position = v, to, 2f)
+        moveCenterTweener = Tweens.To(() => tr.position, v => tr.position = v, to, 2f)
             .SetEase(Ease.InSine)
             .SetTarget(tr)
             .OnComplete(LevelComplete);
@@ -85,7 +85,7 @@ public sealed class PuzzleObject : Puzzles.PuzzleObject
         var rt = (RectTransform)transform;
         var x = rt.anchoredPosition.X;
         var h = gameLayoutHolder?.rect.height ?? 0f;
-        moveOutOfScreenTweener = DOTween.To(() => rt.anchoredPosition, v => rt.anchoredPosition = v, new Vector2(x, -h), 1.5f)
+        moveOutOfScreenTweener = Tweens.To(() => rt.anchoredPosition, v => rt.anchoredPosition = v, new Vector2(x, -h), 1.5f)
             .SetDelay(5f)
             .SetEase(Ease.InSine)
             .SetTarget(rt)

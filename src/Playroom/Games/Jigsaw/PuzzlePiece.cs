@@ -49,7 +49,7 @@ public sealed class PuzzlePiece : Puzzles.PuzzlePiece
         StartFlightTurnAndScale();
         ClearMoveTweener();
         var tr = transform;
-        _moveTweener = DOTween.To(() => tr.position, v => tr.position = v, movePosition, START_ANIM_TIME)
+        _moveTweener = Tweens.To(() => tr.position, v => tr.position = v, movePosition, START_ANIM_TIME)
             .SetDelay(0.5f)
             .SetEase(Ease.OutBack)
             .SetTarget(tr);

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Playroom.Engine;
 
 /// <summary>Makes and controls tweens of the running engine.</summary>
-public static class DOTween
+public static class Tweens
 {
     /// <summary>The ease of a tween that sets none.</summary>
     public static Ease defaultEaseType { get; set; } = Ease.OutQuad;
