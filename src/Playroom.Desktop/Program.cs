@@ -1,5 +1,6 @@
 using Playroom.App;
 using Playroom.Menu;
+using Playroom.Parents;
 using Playroom.Engine;
 using Playroom.Engine.Raylib;
 
@@ -15,7 +16,7 @@ var window = new WindowOptions
 {
     Width = options.Width,
     Height = options.Height,
-    Fullscreen = options.Fullscreen,
+    Fullscreen = options.Fullscreen || options.Kiosk,
     ScreenshotPath = options.ScreenshotPath,
     ScreenshotFrames = options.Frames,
 };
@@ -23,6 +24,7 @@ Log.Verbose = options.Verbose;
 var backends = RaylibBackends.Create(window, out _);
 using var engine = new GameEngine(backends, EnginePaths.ForUser(options.DataDir));
 UISystems.Install(engine);
+if (options.Kiosk) ParentSettings.SaveKioskLock(true);
 if (options.Demo)
 {
     engine.Scenes.Register(new SceneDefinition(0, "UIDemo", UIDemoScene.Build));

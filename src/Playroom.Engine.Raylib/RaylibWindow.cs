@@ -3,7 +3,10 @@ using RL = Raylib_cs.Raylib;
 
 namespace Playroom.Engine.Raylib;
 
-/// <summary>The desktop window: resizable, F11 for fullscreen, optional screenshot after N frames.</summary>
+/// <summary>
+/// The desktop window: resizable, F11 for fullscreen, optional screenshot after N frames. While
+/// close-locked it ignores its close request and F11 (Esc never closes it).
+/// </summary>
 public sealed class RaylibWindow : IWindowBackend
 {
     private readonly WindowOptions _options;
@@ -32,9 +35,20 @@ public sealed class RaylibWindow : IWindowBackend
 
     public void SetTargetFrameRate(int fps) => RL.SetTargetFPS(fps);
 
+    public bool Fullscreen
+    {
+        get => RL.IsWindowFullscreen();
+        set
+        {
+            if (value != RL.IsWindowFullscreen()) ToggleFullscreen();
+        }
+    }
+
+    public bool CloseLocked { get; set; }
+
     public void BeginFrame()
     {
-        if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (!CloseLocked && RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         RL.BeginDrawing();
         RL.ClearBackground(_options.ClearColor);
     }
@@ -51,7 +65,8 @@ public sealed class RaylibWindow : IWindowBackend
             ShouldClose = true;
         }
         RL.EndDrawing();
-        if (RL.WindowShouldClose()) ShouldClose = true;
+        // The close request is read every frame; a refused one is simply dropped.
+        if (RL.WindowShouldClose() && !CloseLocked) ShouldClose = true;
     }
 
     private int _windowedWidth, _windowedHeight;

@@ -8,4 +8,5 @@ global using Playroom.Content;
 global using Playroom.Menu;
 global using Playroom.Save;
 global using Playroom.Widgets;
+global using Playroom.Parents;
 global using Playroom.Windows;

@@ -17,6 +17,16 @@ public static class Application
         }
     }
 
+    /// <summary>While set, the window cannot be closed from outside the game (see <see cref="IWindowBackend.CloseLocked"/>).</summary>
+    public static bool closeLocked
+    {
+        get => GameEngine.Current?.Backends.Window.CloseLocked ?? false;
+        set
+        {
+            if (GameEngine.Current is { } e) e.Backends.Window.CloseLocked = value;
+        }
+    }
+
     public static bool isQuitting => GameEngine.Current?.QuitRequested ?? false;
 
     public static void Quit() => GameEngine.Current?.RequestQuit();

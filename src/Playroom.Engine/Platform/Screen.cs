@@ -12,5 +12,14 @@ public static class Screen
     public static ScreenOrientation orientation =>
         width >= height ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait;
 
+    public static bool fullScreen
+    {
+        get => GameEngine.Current?.Backends.Window.Fullscreen ?? false;
+        set
+        {
+            if (GameEngine.Current is { } e) e.Backends.Window.Fullscreen = value;
+        }
+    }
+
     public static float dpi => GameEngine.Current?.Backends.Window.Dpi ?? 96f;
 }

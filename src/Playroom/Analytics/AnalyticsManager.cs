@@ -68,6 +68,25 @@ public static class AnalyticsManager
         string parameterName2, double parameterValue2) =>
         app?.Append(name, [new Parameter(parameterName1, parameterValue1), new Parameter(parameterName2, parameterValue2)]);
 
+    /// <summary>
+    /// Empties the file of recorded events (the parents' privacy button); later events start it
+    /// again. False, with the reason logged, when the file cannot be emptied.
+    /// </summary>
+    public static bool ClearRecordedEvents()
+    {
+        var path = Path.Combine(Application.persistentDataPath, AnalyticsApp.FileName);
+        try
+        {
+            if (File.Exists(path)) AtomicFile.WriteAllBytes(path, ReadOnlySpan<byte>.Empty);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Analytics file {path} could not be emptied: {e.Message}");
+            return false;
+        }
+    }
+
     /// <summary>Forgets the service, as before the first Init.</summary>
     internal static void Reset() => Volatile.Write(ref _session, null);
 

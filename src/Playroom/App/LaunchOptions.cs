@@ -12,6 +12,9 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public int Frames { get; init; } = 120;
 
+    /// <summary>Turns the kiosk lock on (and saves it): fullscreen, and only the parents' corner can quit.</summary>
+    public bool Kiosk { get; init; }
+
     /// <summary>Shows the UI demo screen instead of the game.</summary>
     public bool Demo { get; init; }
 
@@ -22,7 +25,7 @@ public sealed record LaunchOptions
     public string? Screen { get; init; }
 
     public const string Usage =
-        "usage: Playroom [--size WxH] [--fullscreen] [--data-dir DIR] [--screenshot FILE] [--frames N] [--demo] [--verbose] [--screen levels-mixup|levels-matchem|levels-jigsaw|levels-coloring]";
+        "usage: Playroom [--size WxH] [--fullscreen] [--kiosk] [--data-dir DIR] [--screenshot FILE] [--frames N] [--demo] [--verbose] [--screen levels-mixup|levels-matchem|levels-jigsaw|levels-coloring]";
 
     /// <summary>Parses the arguments, or returns null with the reason in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -52,6 +55,9 @@ public sealed record LaunchOptions
                         break;
                     case "--fullscreen":
                         o = o with { Fullscreen = true };
+                        break;
+                    case "--kiosk":
+                        o = o with { Kiosk = true };
                         break;
                     case "--verbose":
                         o = o with { Verbose = true };

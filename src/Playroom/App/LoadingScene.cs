@@ -15,6 +15,7 @@ public static class LoadingScene
         var music = new SceneObject("Music", services.Transform).AddComponent<AudioSource>();
         services.AddComponent(new SoundsManager { background = music, dontDestroyOnLoad = true });
         services.AddComponent(new DeviceController { dontDestroyOnLoad = true });
+        services.AddComponent(new ParentSettings { dontDestroyOnLoad = true });
         scene.AddRoot(services);
 
         var root = new SceneObject("InitialLoading");

@@ -56,6 +56,8 @@ public static class MenuScreenBuilder
         SoundSwitchesBuilder.BuildMusicSwitch(topLeft.Transform).rectTransform()!.anchoredPosition = new Vector2(-80f, 0f);
         SoundSwitchesBuilder.BuildSoundSwitch(topLeft.Transform).rectTransform()!.anchoredPosition = new Vector2(80f, 0f);
 
+        BuildParentsButton(screen.Transform);
+
         var menu = screen.AddComponent(new MenuAnimation
         {
             menuScreen = screen,
@@ -66,6 +68,25 @@ public static class MenuScreenBuilder
         });
         _ = fitter;
         return (screen, menu, group);
+    }
+
+    /// <summary>The small parents' button in the top-right corner, with the ring that fills while it is held.</summary>
+    public static ParentsButton BuildParentsButton(Transform parent)
+    {
+        var holder = UIObject.Create("ParentsButton", parent);
+        var rt = holder.RectTransform()!;
+        rt.anchorMin = rt.anchorMax = new Vector2(1f, 1f);
+        rt.sizeDelta = new Vector2(150f, 150f);
+        rt.anchoredPosition = new Vector2(-105f, -105f);
+        var ring = UIObject.Create<HoldRing>("Ring", holder.Transform);
+        ring.sprite = UiArt.Sprite("parents_ring");
+        ring.raycastTarget = false;
+        ring.rectTransform!.sizeDelta = new Vector2(190f, 190f);
+        var icon = UiArt.Image("Icon", holder.Transform, "parents_button", UiArt.Center, Vector2.Zero, new Vector2(130f, 130f));
+        // The whole holder takes the press, so the finger may rest on the ring too.
+        var hit = holder.AddComponent<Image>();
+        hit.color = Color.clear;
+        return holder.AddComponent(new ParentsButton { ring = ring, icon = icon });
     }
 
     private static SceneObject GameButton(Transform parent, int index)

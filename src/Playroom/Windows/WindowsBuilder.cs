@@ -18,6 +18,10 @@ public static class WindowsBuilder
         manager.soundsManager = soundsManager;
         manager.windows.Add(WindowTemplate.Of<CompleteLevelWindow>("CompleteLevelWindow",
             () => BuildCompleteLevelWindow(sceneController, soundsManager)));
+        manager.windows.Add(WindowTemplate.Of<ParentControlWindow>("ParentControlWindow",
+            () => ParentWindowsBuilder.BuildGate(soundsManager)));
+        manager.windows.Add(WindowTemplate.Of<ParentCornerWindow>("ParentCornerWindow",
+            () => ParentWindowsBuilder.BuildCorner(soundsManager, null)));
         return manager;
     }
 

@@ -34,6 +34,7 @@ public static class LevelWriter
         using (var icon = Bitmaps.Resize(images.Outline, PictureImages.Icon))
             output.Write($"SmallIcons/p{n}.png", Bitmaps.Png(icon));
         var asset = Level(GamePainting, $"SmallIcons/p{n}");
+        asset["title"] = Title(source.Name);
         asset["mainImageScale"] = 1f;
         asset["Colors"] = Palette.For(source).Select(Json.Color).ToList();
         asset["offset"] = Json.Vector(0, 0);
@@ -46,6 +47,9 @@ public static class LevelWriter
         }).ToList();
         output.WriteText($"PaintingBG/{n}.json", Json.Write(asset));
     }
+
+    /// <summary>The picture's name without its ordering number: "01-cat" is "cat".</summary>
+    public static string Title(string name) => name.TrimStart('0', '1', '2', '3', '4', '5', '6', '7', '8', '9').TrimStart('-', '_', ' ') is { Length: > 0 } t ? t : name;
 
     public static void WriteMixup(OutputFolder output, PictureSource source, PictureImages images, int n)
     {
