@@ -29,8 +29,8 @@ public static class Bidi
         ON,  // any other neutral
     }
 
-    private const char LeftToRightMark = '\u200E';
-    private const char RightToLeftMark = '\u200F';
+    public const char LeftToRightMark = '\u200E';
+    public const char RightToLeftMark = '\u200F';
     private const char ArabicLetterMark = '\u061C';
 
     /// <summary>True when the text holds a right-to-left letter or mark.</summary>

@@ -56,20 +56,31 @@ public static class GlyphRasterizer
         var height = (int)MathF.Ceiling(maxY) + 1 - top;
         if (width <= 0 || height <= 0 || (long)width * height > 16_000_000) return null;
 
-        var canvas = new Coverage(width, height);
-        foreach (var g in text.Glyphs)
+        var alpha = Fill(width, height, canvas =>
         {
-            if (g.Font.Face is not { } face) continue;
-            var s = g.Scale * pixelSize;
-            canvas.Origin = new Vector2(g.X * pixelSize - left, baseline - g.Y * pixelSize - top);
-            canvas.Scale = s;
-            face.Outline(g.Glyph, canvas);
-        }
-        return new GlyphBitmap(width, height, canvas.Resolve(), left, top);
+            foreach (var g in text.Glyphs)
+            {
+                if (g.Font.Face is not { } face) continue;
+                canvas.Place(new Vector2(g.X * pixelSize - left, baseline - g.Y * pixelSize - top), g.Scale * pixelSize);
+                face.Outline(g.Glyph, canvas);
+            }
+        });
+        return new GlyphBitmap(width, height, alpha, left, top);
+    }
+
+    /// <summary>
+    /// The coverage of whatever <paramref name="draw"/> outlines, row 0 at the top. Outline points are
+    /// y up from the origin placed last (by default the mask's bottom-left corner, one pixel a unit).
+    /// </summary>
+    internal static byte[] Fill(int width, int height, Action<Canvas> draw)
+    {
+        var canvas = new Canvas(width, height);
+        draw(canvas);
+        return canvas.Resolve();
     }
 
     /// <summary>The accumulation buffer and the outline walker that feeds it.</summary>
-    private sealed class Coverage : IGlyphOutlineSink
+    internal sealed class Canvas : IGlyphOutlineSink
     {
         private readonly int _width;
         private readonly int _height;
@@ -78,20 +89,27 @@ public static class GlyphRasterizer
         private Vector2 _start;
         private Vector2 _pen;
 
-        public Coverage(int width, int height)
+        public Canvas(int width, int height)
         {
             _width = width;
             _height = height;
             _stride = width + 2;
             _acc = new float[_stride * height];
+            _origin = new Vector2(0, height);
         }
 
-        /// <summary>Where the glyph's origin lands in the mask, and pixels per font unit.</summary>
-        public Vector2 Origin { get; set; }
-        public float Scale { get; set; } = 1f;
+        private Vector2 _origin;
+        private float _scale = 1f;
 
-        // Font units are y up; the mask is y down.
-        private Vector2 Map(float x, float y) => new(Origin.X + x * Scale, Origin.Y - y * Scale);
+        /// <summary>Where the next outline's origin lands in the mask (y down), and pixels per outline unit.</summary>
+        public void Place(Vector2 origin, float scale)
+        {
+            _origin = origin;
+            _scale = scale;
+        }
+
+        // Outlines are y up; the mask is y down.
+        private Vector2 Map(float x, float y) => new(_origin.X + x * _scale, _origin.Y - y * _scale);
 
         public void MoveTo(float x, float y)
         {

@@ -44,6 +44,9 @@ public class Text : Graphic
     /// <summary>Extra room after each character, in hundredths of an em; plain labels have none.</summary>
     protected virtual float CharacterSpacing => 0f;
 
+    /// <summary>From one line's top to the next: <see cref="lineSpacing"/> times the size.</summary>
+    protected virtual float LineAdvance(int size) => size * lineSpacing;
+
     public Font ResolvedFont => font ?? Font.Default;
 
     public float preferredWidth
@@ -69,7 +72,7 @@ public class Text : Graphic
         Layout(backend, f, r);
 
         var size = _laidOutSize;
-        var lineHeight = size * lineSpacing;
+        var lineHeight = LineAdvance(size);
         var total = lineHeight * (_lines.Count - 1) + size;
         var h = (int)alignment % 3;
         var v = (int)alignment / 3;
@@ -117,7 +120,7 @@ public class Text : Graphic
         while (true)
         {
             Wrap(backend, f, size, r.width);
-            var height = size * lineSpacing * (_lines.Count - 1) + size;
+            var height = LineAdvance(size) * (_lines.Count - 1) + size;
             var fits = height <= r.height + 0.01f;
             if (fits)
                 foreach (var line in _lines)
