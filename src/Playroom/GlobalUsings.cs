@@ -10,3 +10,4 @@ global using Playroom.Save;
 global using Playroom.Widgets;
 global using Playroom.Parents;
 global using Playroom.Windows;
+global using Playroom.Localization;
