@@ -31,6 +31,7 @@ public sealed class ParentControlWindow : Window
     public ParentControlAnswerButton[] answerButtons = [];
     public Animator? anim;
     public SoundsManager? soundsManager;
+    public LocalizationManager? localizationManager;
     public bool choose;
     public int rightAnswer = -1;
 
@@ -57,8 +58,8 @@ public sealed class ParentControlWindow : Window
         var a = random.Next(MinAddend, MaxAddend + 1);
         var b = random.Next(MinAddend, MaxAddend + 1);
         rightAnswer = a + b;
-        if (resultText != null) resultText.text = string.Format(CultureInfo.InvariantCulture, rightAnswerTemplate, rightAnswer);
-        if (equitionText != null) equitionText.text = string.Format(CultureInfo.InvariantCulture, equitionTemplate, a, b);
+        if (resultText != null) resultText.text = Result(rightAnswer);
+        if (equitionText != null) equitionText.text = string.Format(CultureInfo.InvariantCulture, Template(LocalizationKeys.GateQuestion, equitionTemplate), a, b);
 
         _answers = DrawAnswers(rightAnswer, random);
         for (var i = 0; i < answerButtons.Length && i < _answers.Length; i++)
@@ -105,7 +106,7 @@ public sealed class ParentControlWindow : Window
     {
         if (choose) return;
         choose = true;
-        if (resultText != null) resultText.text = string.Format(CultureInfo.InvariantCulture, rightAnswerTemplate, answer);
+        if (resultText != null) resultText.text = Result(answer);
         if (answer == rightAnswer)
         {
             anim?.Play(CorrectState);
@@ -139,6 +140,15 @@ public sealed class ParentControlWindow : Window
 
     // Completion actions never carry over to the next showing.
     protected override void OnDisable() => OnComplete = null;
+
+    private string Result(int n) => string.Format(CultureInfo.InvariantCulture, Template(LocalizationKeys.GateResult, rightAnswerTemplate), n);
+
+    /// <summary>The language's form of a format (another order of the numbers, say), else the game's own.</summary>
+    private string Template(string key, string fallback)
+    {
+        var text = (localizationManager ??= GlobalDIHandler.GetItem<LocalizationManager>())?.m_LanguagesContainer?.GetText(key);
+        return string.IsNullOrEmpty(text) ? fallback : text;
+    }
 
     private SoundsManager? Sounds() => soundsManager ??= GlobalDIHandler.GetItem<SoundsManager>();
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Playroom.Engine;
 
 namespace Playroom.Windows;
@@ -26,6 +27,7 @@ public sealed class ParentCornerWindow : Window
 
     public SoundsManager? soundsManager;
     public ParentSettings? settings;
+    public LocalizationManager? localizationManager;
 
     public List<SceneObject> pages = new();
     public List<Image> tabs = new();
@@ -50,6 +52,10 @@ public sealed class ParentCornerWindow : Window
 
     public Text? privacyStatusText;
 
+    /// <summary>Where the language buttons go; they are made from the game's languages on the first showing.</summary>
+    public Transform? languageList;
+    public readonly List<(SOLanguage Language, Image Face)> languageButtons = new();
+
     private int _resetChoice;
     private Coroutine? _export;
 
@@ -68,6 +74,7 @@ public sealed class ParentCornerWindow : Window
         confirmPanel?.SetActive(false);
         foreach (var t in new[] { resetStatusText, exportStatusText, privacyStatusText })
             if (t != null) t.text = "";
+        BuildLanguageButtons();
         Refresh();
         ShowPage(Page.Sound);
     }
@@ -88,6 +95,7 @@ public sealed class ParentCornerWindow : Window
         }
         deletePaintingsTick?.SetWithoutNotify(false);
         RefreshResetChoice();
+        RefreshLanguageButtons();
     }
 
     public void ShowPage(Page page)
@@ -128,6 +136,45 @@ public sealed class ParentCornerWindow : Window
         s.PlaySound(SoundsTitles.MenuBtnClick, false, 1f, false);
     }
 
+    // Language
+
+    /// <summary>Switches the game to <paramref name="language"/> at once; the choice is saved for the next runs.</summary>
+    public void ChooseLanguage(SOLanguage language)
+    {
+        Click();
+        Localization()?.ChangeLanguage(language);
+        RefreshLanguageButtons();
+        RefreshResetChoice();
+        foreach (var t in new[] { resetStatusText, exportStatusText, privacyStatusText })
+            if (t != null) t.text = "";
+    }
+
+    private void BuildLanguageButtons()
+    {
+        if (languageButtons.Count > 0 || languageList == null || Localization()?.m_LanguagesContainer is not { } container) return;
+        var all = container.AllLanguages.ToList();
+        var columns = all.Count <= 8 ? 2 : 3;
+        var pitch = columns == 2 ? 500f : 380f;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var language = all[i];
+            var (col, row) = (i % columns, i / columns);
+            var x = (col - (columns - 1) / 2f) * pitch;
+            var name = language.GetTextItem(LocalizationKeys.LanguageName);
+            var button = ParentWindowsBuilder.LanguageButton(languageList, $"Language{i + 1}", name.Length > 0 ? name : language.languageCode,
+                new Vector2(x, 130 - row * 140), columns == 2 ? 320 : 280);
+            button.onClick.AddListener(() => ChooseLanguage(language));
+            languageButtons.Add((language, (Image)button.targetGraphic!));
+        }
+    }
+
+    private void RefreshLanguageButtons()
+    {
+        var current = Localization()?.m_LanguagesContainer?.CurrentLanguage;
+        foreach (var (language, face) in languageButtons)
+            face.sprite = language == current ? tabSelectedSprite : tabSprite;
+    }
+
     // Start over
 
     public void StepResetChoice(int delta)
@@ -143,9 +190,12 @@ public sealed class ParentCornerWindow : Window
         if (confirmText != null)
         {
             var paintings = ProgressReset.HasPaintings(ResetChoice)
-                ? ParentTexts.Get(deletePaintingsTick is { IsOn: true } ? "parents_reset_confirm_paintings" : "parents_reset_keeps_paintings")
+                ? T(deletePaintingsTick is { IsOn: true } ? LocalizationKeys.CornerConfirmPaintingsGo : LocalizationKeys.CornerConfirmPaintingsKept)
                 : "";
-            confirmText.text = (ParentTexts.Format("parents_reset_confirm", GameName(ResetChoice)) + "\n" + paintings).Trim();
+            var question = ResetChoice == GameType.All
+                ? T(LocalizationKeys.CornerConfirmAll)
+                : WindowTexts.Format(Localization(), LocalizationKeys.CornerConfirmGame, GameName(ResetChoice));
+            confirmText.text = (question + "\n" + paintings).Trim();
         }
         confirmPanel?.SetActive(true);
     }
@@ -163,17 +213,10 @@ public sealed class ParentCornerWindow : Window
         var game = ResetChoice;
         ProgressReset.Reset(game, deletePaintingsTick is { IsOn: true } && ProgressReset.HasPaintings(game));
         deletePaintingsTick?.SetWithoutNotify(false);
-        if (resetStatusText != null) resetStatusText.text = ParentTexts.Format("parents_reset_done", GameName(game));
+        if (resetStatusText != null) resetStatusText.text = WindowTexts.Format(Localization(), LocalizationKeys.CornerStartOverDone, GameName(game));
     }
 
-    public static string GameName(GameType game) => game switch
-    {
-        GameType.Merge => ParentTexts.Get("game_name_mixup"),
-        GameType.PutIn => ParentTexts.Get("game_name_matchem"),
-        GameType.Jigsaw => ParentTexts.Get("game_name_jigsaw"),
-        GameType.Painting => ParentTexts.Get("game_name_painting"),
-        _ => ParentTexts.Get("parents_reset_all"),
-    };
+    public string GameName(GameType game) => T(LocalizationKeys.GameName(game) ?? LocalizationKeys.CornerAllGames);
 
     private void RefreshResetChoice()
     {
@@ -197,7 +240,7 @@ public sealed class ParentCornerWindow : Window
     private IEnumerator Export()
     {
         if (exportButton != null) exportButton.interactable = false;
-        if (exportStatusText != null) exportStatusText.text = ParentTexts.Get("parents_export_busy");
+        if (exportStatusText != null) exportStatusText.text = T(LocalizationKeys.CornerExportBusy);
         yield return null;
 
         var folder = Path.Combine(PaintingsExporter.PicturesFolder(), PaintingsExporter.FolderName);
@@ -220,14 +263,16 @@ public sealed class ParentCornerWindow : Window
         _export = null;
     }
 
-    public static string ExportSummary(PaintingsExporter.Report report)
+    public string ExportSummary(PaintingsExporter.Report report)
     {
         var lines = new List<string>();
         var n = report.Written.Count;
-        if (n == 0 && report.Failed.Count == 0) lines.Add(ParentTexts.Get("parents_export_none"));
-        else if (n > 0) lines.Add(ParentTexts.Format(n == 1 ? "parents_export_one" : "parents_export_done", n, report.Folder));
+        var m = Localization();
+        if (n == 0 && report.Failed.Count == 0) lines.Add(T(LocalizationKeys.CornerExportNone));
+        else if (n > 0) lines.Add(WindowTexts.Format(m, n == 1 ? LocalizationKeys.CornerExportDoneOne : LocalizationKeys.CornerExportDone, n, report.Folder));
+        else lines.Add(T(LocalizationKeys.CornerExportFailed));
         foreach (var f in report.Failed)
-            lines.Add(ParentTexts.Format("parents_export_failed", f.Title, f.Reason));
+            lines.Add(WindowTexts.Format(m, LocalizationKeys.CornerExportFailedOne, f.Title, f.Reason));
         return string.Join("\n", lines);
     }
 
@@ -259,7 +304,7 @@ public sealed class ParentCornerWindow : Window
     {
         Click();
         var ok = AnalyticsManager.ClearRecordedEvents();
-        if (privacyStatusText != null) privacyStatusText.text = ok ? ParentTexts.Get("parents_privacy_cleared") : "";
+        if (privacyStatusText != null) privacyStatusText.text = ok ? T(LocalizationKeys.CornerClearAnalyticsDone) : "";
     }
 
     protected override void OnDisable()
@@ -268,6 +313,10 @@ public sealed class ParentCornerWindow : Window
         if (_export != null && exportButton != null) exportButton.interactable = true;
         _export = null;
     }
+
+    private string T(string key) => WindowTexts.Get(Localization(), key);
+
+    private LocalizationManager? Localization() => localizationManager ??= GlobalDIHandler.GetItem<LocalizationManager>();
 
     private void Click() => Sounds()?.PlaySound(SoundsTitles.MenuBtnClick, false, 1f, false);
 

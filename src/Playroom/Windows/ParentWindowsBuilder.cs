@@ -31,8 +31,8 @@ public static class ParentWindowsBuilder
 
         var panel = Art("Panel", root.Transform, "gate_panel", GateSize, Vector2.Zero);
         panel.raycastTarget = true;
-        Label(panel.transform, "Title", "parents_gate_title", 58, new Vector2(0, 262), new Vector2(800, 80), TextAnchor.MiddleCenter, Color.white);
-        Label(panel.transform, "Subtitle", "parents_gate_question", 40, new Vector2(0, 118), new Vector2(900, 60), TextAnchor.MiddleCenter, SoftInk);
+        Label(panel.transform, "Title", LocalizationKeys.GateTitle, 58, new Vector2(0, 262), new Vector2(800, 80), TextAnchor.MiddleCenter, Color.white);
+        Label(panel.transform, "Subtitle", LocalizationKeys.GateInstruction, 40, new Vector2(0, 118), new Vector2(900, 60), TextAnchor.MiddleCenter, SoftInk);
 
         var question = MakeText(panel.transform, "Question", "", 118, new Vector2(-150, 30), new Vector2(560, 150), TextAnchor.MiddleRight, Ink);
 
@@ -102,14 +102,14 @@ public static class ParentWindowsBuilder
         var top = CornerSize.Y / 2;
         var left = -CornerSize.X / 2;
         Art("Badge", panel.transform, "parents_button", new Vector2(104, 104), new Vector2(left + 100, top - 82)).raycastTarget = false;
-        Label(panel.transform, "Title", "parents_corner_title", 58, new Vector2(left + 170 + 400, top - 82), new Vector2(800, 90), TextAnchor.MiddleLeft, Color.white);
+        Label(panel.transform, "Title", LocalizationKeys.CornerTitle, 58, new Vector2(left + 170 + 400, top - 82), new Vector2(800, 90), TextAnchor.MiddleLeft, Color.white);
         CloseButton(panel.transform, new Vector2(-left - 84, top - 82), large: true).onClick.AddListener(window.Close);
-        var quit = PillButton(panel.transform, "QuitButton", "parents_quit", "pill_red", new Vector2(330, 96), new Vector2(-left - 370, top - 82), 38);
+        var quit = PillButton(panel.transform, "QuitButton", LocalizationKeys.CornerQuit, "pill_red", new Vector2(330, 96), new Vector2(-left - 370, top - 82), 38);
         quit.onClick.AddListener(window.Quit);
         window.quitButton = quit.gameObject;
 
         // Tabs down the left; their pitch leaves room for large buttons.
-        string[] tabKeys = { "parents_tab_sound", "parents_tab_language", "parents_tab_start_over", "parents_tab_paintings", "parents_tab_screen", "parents_tab_privacy" };
+        string[] tabKeys = { LocalizationKeys.CornerSound, LocalizationKeys.CornerLanguage, LocalizationKeys.CornerStartOver, LocalizationKeys.CornerPaintings, LocalizationKeys.CornerScreen, LocalizationKeys.CornerPrivacyTab };
         string[] tabIcons = { "icon_sound", "icon_language", "icon_start_over", "icon_paintings", "icon_screen", "icon_privacy" };
         for (var i = 0; i < tabKeys.Length; i++)
         {
@@ -146,33 +146,30 @@ public static class ParentWindowsBuilder
 
     private static SceneObject SoundPage(Transform area, ParentCornerWindow window)
     {
-        var page = NewPage(area, "SoundPage", "parents_tab_sound", "icon_sound");
-        window.musicSlider = SliderRow(page.Transform, "Music", "parents_music_volume", 170, "icon_music");
+        var page = NewPage(area, "SoundPage", LocalizationKeys.CornerSound, "icon_sound");
+        window.musicSlider = SliderRow(page.Transform, "Music", LocalizationKeys.CornerMusicVolume, 170, "icon_music");
         window.musicSlider.onValueChanged += window.OnMusicVolumeChanged;
         window.musicSlider.onReleased += window.OnMusicVolumeReleased;
-        window.soundsSlider = SliderRow(page.Transform, "Sounds", "parents_sounds_volume", -60, "icon_sound");
+        window.soundsSlider = SliderRow(page.Transform, "Sounds", LocalizationKeys.CornerEffectsVolume, -60, "icon_sound");
         window.soundsSlider.onValueChanged += window.OnSoundsVolumeChanged;
         window.soundsSlider.onReleased += window.OnSoundsVolumeReleased;
-        Note(page.Transform, "Note", "parents_sound_note", -280);
+        Note(page.Transform, "Note", LocalizationKeys.CornerSoundNote, -280);
         return page;
     }
 
     private static SceneObject LanguagePage(Transform area, ParentCornerWindow window)
     {
-        var page = NewPage(area, "LanguagePage", "parents_tab_language", "icon_language");
+        var page = NewPage(area, "LanguagePage", LocalizationKeys.CornerLanguage, "icon_language");
         var list = UIObject.Create("Languages", page.Transform);
-        list.RectTransform()!.anchoredPosition = new Vector2(0, 60);
-        // Until the game has more than one language there is only the one it speaks.
-        var english = PillButton(list.Transform, "Language1", "", "pill_yellow", new Vector2(320, 100), new Vector2(-250, 70), 40, text: "English");
-        _ = english;
-        Note(page.Transform, "Note", "parents_language_note", -280);
+        window.languageList = list.Transform;
+        Note(page.Transform, "Note", LocalizationKeys.CornerLanguageNote, -280);
         return page;
     }
 
     private static SceneObject StartOverPage(Transform area, ParentCornerWindow window)
     {
-        var page = NewPage(area, "StartOverPage", "parents_tab_start_over", "icon_start_over");
-        Label(page.Transform, "Which", "parents_reset_game", 40, new Vector2(0, 200), new Vector2(1000, 60), TextAnchor.MiddleCenter, SoftInk);
+        var page = NewPage(area, "StartOverPage", LocalizationKeys.CornerStartOver, "icon_start_over");
+        Label(page.Transform, "Which", LocalizationKeys.CornerWhichGame, 40, new Vector2(0, 200), new Vector2(1000, 60), TextAnchor.MiddleCenter, SoftInk);
 
         var prev = ImageButton(page.Transform, "Previous", "arrow_left", new Vector2(110, 110), new Vector2(-330, 100));
         prev.onClick.AddListener(() => window.StepResetChoice(-1));
@@ -180,8 +177,8 @@ public static class ParentWindowsBuilder
         next.onClick.AddListener(() => window.StepResetChoice(1));
         window.resetGameText = MakeText(page.Transform, "Game", "", 56, new Vector2(0, 100), new Vector2(480, 90), TextAnchor.MiddleCenter, Ink);
 
-        window.deletePaintingsTick = Tick(page.Transform, "DeletePaintings", "parents_reset_delete_paintings", new Vector2(-300, -30), 560);
-        var start = PillButton(page.Transform, "StartOverButton", "parents_reset_button", "pill_red", new Vector2(420, 110), new Vector2(0, -170), 44);
+        window.deletePaintingsTick = Tick(page.Transform, "DeletePaintings", LocalizationKeys.CornerAlsoDeletePaintings, new Vector2(-300, -30), 560);
+        var start = PillButton(page.Transform, "StartOverButton", LocalizationKeys.CornerStartOver, "pill_red", new Vector2(420, 110), new Vector2(0, -170), 44);
         start.onClick.AddListener(window.AskStartOver);
         window.resetStatusText = MakeText(page.Transform, "Status", "", 38, new Vector2(0, -300), new Vector2(1000, 70), TextAnchor.MiddleCenter, SoftInk);
         return page;
@@ -189,9 +186,9 @@ public static class ParentWindowsBuilder
 
     private static SceneObject PaintingsPage(Transform area, ParentCornerWindow window)
     {
-        var page = NewPage(area, "PaintingsPage", "parents_tab_paintings", "icon_paintings");
-        Note(page.Transform, "Note", "parents_export_note", 190);
-        window.exportButton = PillButton(page.Transform, "ExportButton", "parents_export_button", "pill_blue", new Vector2(500, 116), new Vector2(0, 40), 44);
+        var page = NewPage(area, "PaintingsPage", LocalizationKeys.CornerPaintings, "icon_paintings");
+        Note(page.Transform, "Note", LocalizationKeys.CornerExportNote, 190);
+        window.exportButton = PillButton(page.Transform, "ExportButton", LocalizationKeys.CornerExportPaintings, "pill_blue", new Vector2(500, 116), new Vector2(0, 40), 44);
         window.exportButton.onClick.AddListener(window.ExportPaintings);
         window.exportStatusText = MakeText(page.Transform, "Status", "", 36, new Vector2(0, -200), new Vector2(1040, 260), TextAnchor.UpperCenter, SoftInk);
         return page;
@@ -199,21 +196,21 @@ public static class ParentWindowsBuilder
 
     private static SceneObject ScreenPage(Transform area, ParentCornerWindow window)
     {
-        var page = NewPage(area, "ScreenPage", "parents_tab_screen", "icon_screen");
-        window.kioskTick = Tick(page.Transform, "KioskLock", "parents_kiosk", new Vector2(-420, 170), 800);
+        var page = NewPage(area, "ScreenPage", LocalizationKeys.CornerScreen, "icon_screen");
+        window.kioskTick = Tick(page.Transform, "KioskLock", LocalizationKeys.CornerKioskLock, new Vector2(-420, 170), 800);
         window.kioskTick.onChanged += window.OnKioskChanged;
-        Note(page.Transform, "KioskNote", "parents_kiosk_note", 90, x: 60, width: 900, anchor: TextAnchor.MiddleLeft);
-        window.largeButtonsTick = Tick(page.Transform, "LargeButtons", "parents_large_buttons", new Vector2(-420, -70), 800);
+        Note(page.Transform, "KioskNote", LocalizationKeys.CornerKioskLockHint, 90, x: 60, width: 900, anchor: TextAnchor.MiddleLeft);
+        window.largeButtonsTick = Tick(page.Transform, "LargeButtons", LocalizationKeys.CornerLargeButtons, new Vector2(-420, -70), 800);
         window.largeButtonsTick.onChanged += window.OnLargeButtonsChanged;
-        Note(page.Transform, "LargeButtonsNote", "parents_large_buttons_note", -160, x: 60, width: 900, anchor: TextAnchor.MiddleLeft);
+        Note(page.Transform, "LargeButtonsNote", LocalizationKeys.CornerLargeButtonsHint, -160, x: 60, width: 900, anchor: TextAnchor.MiddleLeft);
         return page;
     }
 
     private static SceneObject PrivacyPage(Transform area, ParentCornerWindow window)
     {
-        var page = NewPage(area, "PrivacyPage", "parents_tab_privacy", "icon_privacy");
-        Note(page.Transform, "Note", "parents_privacy_note", 150, size: 42, color: Ink);
-        var clear = PillButton(page.Transform, "ClearButton", "parents_privacy_clear", "pill_blue", new Vector2(540, 116), new Vector2(0, -40), 42);
+        var page = NewPage(area, "PrivacyPage", LocalizationKeys.CornerPrivacyTab, "icon_privacy");
+        Note(page.Transform, "Note", LocalizationKeys.CornerPrivacy, 150, size: 42, color: Ink);
+        var clear = PillButton(page.Transform, "ClearButton", LocalizationKeys.CornerClearAnalytics, "pill_blue", new Vector2(540, 116), new Vector2(0, -40), 42);
         clear.onClick.AddListener(window.ClearPlayLog);
         window.privacyStatusText = MakeText(page.Transform, "Status", "", 38, new Vector2(0, -180), new Vector2(1000, 70), TextAnchor.MiddleCenter, SoftInk);
         return page;
@@ -228,9 +225,9 @@ public static class ParentWindowsBuilder
         card.raycastTarget = true;
         Art("Icon", card.transform, "icon_start_over", new Vector2(96, 96), new Vector2(0, 238)).raycastTarget = false;
         window.confirmText = MakeText(card.transform, "Question", "", 44, new Vector2(0, 30), new Vector2(820, 260), TextAnchor.MiddleCenter, Ink);
-        var cancel = PillButton(card.transform, "CancelButton", "parents_reset_cancel", "pill_white", new Vector2(330, 110), new Vector2(-200, -210), 44);
+        var cancel = PillButton(card.transform, "CancelButton", LocalizationKeys.CornerCancel, "pill_white", new Vector2(330, 110), new Vector2(-200, -210), 44);
         cancel.onClick.AddListener(window.CancelStartOver);
-        var yes = PillButton(card.transform, "ConfirmButton", "parents_reset_button", "pill_red", new Vector2(330, 110), new Vector2(200, -210), 44);
+        var yes = PillButton(card.transform, "ConfirmButton", LocalizationKeys.CornerConfirmYes, "pill_red", new Vector2(330, 110), new Vector2(200, -210), 44);
         yes.onClick.AddListener(window.ConfirmStartOver);
         holder.SetActive(false);
         return holder;
@@ -238,20 +235,24 @@ public static class ParentWindowsBuilder
 
     // ---------------------------------------------------------------- pieces
 
-    /// <summary>A label whose text comes from the texts by <paramref name="key"/>.</summary>
-    public static Text Label(Transform parent, string name, string key, int size, Vector2 position, Vector2 box, TextAnchor anchor, Color color) =>
-        MakeText(parent, name, ParentTexts.Get(key), size, position, box, anchor, color);
+    /// <summary>A label that shows its key's text in the language of the run and follows a change of language.</summary>
+    public static Text Label(Transform parent, string name, string key, int size, Vector2 position, Vector2 box, TextAnchor anchor, Color color)
+    {
+        var label = MakeText(parent, name, "", size, position, box, anchor, color);
+        label.gameObject.AddComponent(new LocalizedText { tmpText = (TextElement)label, id = key });
+        return label;
+    }
 
     private static Text MakeText(Transform parent, string name, string text, int size, Vector2 position, Vector2 box, TextAnchor anchor, Color color)
     {
-        var t = UIObject.Create<Text>(name, parent);
+        var t = UIObject.Create<TextElement>(name, parent);
         t.text = text;
         t.fontSize = size;
         t.alignment = anchor;
         t.color = color;
         t.raycastTarget = false;
         t.resizeTextForBestFit = true;
-        t.resizeTextMaxSize = size;
+        t.fontSizeMax = size;
         t.resizeTextMinSize = Math.Max(16, size * 2 / 3);
         var rt = t.rectTransform!;
         rt.sizeDelta = box;
@@ -335,6 +336,10 @@ public static class ParentWindowsBuilder
         face.gameObject.AddComponent(new LargeButton { useScale = true });
         return button;
     }
+
+    /// <summary>A language's button, named in its own language (the window makes them from the game's languages).</summary>
+    public static Button LanguageButton(Transform parent, string name, string languageName, Vector2 position, float width) =>
+        PillButton(parent, name, "", "pill_white", new Vector2(width, 100), position, 42, text: languageName);
 
     private static Button ImageButton(Transform parent, string name, string art, Vector2 size, Vector2 position)
     {
