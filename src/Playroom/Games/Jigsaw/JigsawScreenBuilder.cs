@@ -82,6 +82,7 @@ public static class JigsawScreenBuilder
         backRect.anchoredPosition = new Vector2(110, -100);
         var button = back.gameObject.AddComponent<Button>();
         button.targetGraphic = back;
+        back.gameObject.AddComponent<LargeButton>();
         button.onClick.AddListener(manager.OnBtnBackClick);
 
         var hint = BuildHint(root.Transform);
