@@ -20,6 +20,12 @@ public class LaunchOptionsTests
         Assert.Equal(verbose, LaunchOptions.Parse(args, out _)!.Verbose);
 
     [Theory]
+    [InlineData(new[] { "--kiosk" }, true)]
+    [InlineData(new[] { "--fullscreen", "--verbose" }, false)]
+    public void The_kiosk_lock_is_off_unless_asked(string[] args, bool kiosk) =>
+        Assert.Equal(kiosk, LaunchOptions.Parse(args, out _)!.Kiosk);
+
+    [Theory]
     [InlineData("--size", "100x100")]
     [InlineData("--size", "wide")]
     [InlineData("--frames", "0")]
