@@ -7,6 +7,8 @@ namespace Playroom.Windows;
 public sealed class ParentControlAnswerButton : Component
 {
     public Text? text;
+    /// <summary>A copy of the label drawn under it, if the button has one.</summary>
+    public Text? shadow;
     public Button? button;
     public SoundsManager? soundsManager;
 
@@ -27,7 +29,9 @@ public sealed class ParentControlAnswerButton : Component
                 onClick(numeral);
             });
         }
-        if (text != null) text.text = numeral.ToString(CultureInfo.InvariantCulture);
+        var label = numeral.ToString(CultureInfo.InvariantCulture);
+        if (text != null) text.text = label;
+        if (shadow != null) shadow.text = label;
     }
 
     private SoundsManager? Sounds() => soundsManager ??= GlobalDIHandler.GetItem<SoundsManager>();

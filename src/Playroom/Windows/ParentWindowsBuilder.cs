@@ -32,11 +32,11 @@ public static class ParentWindowsBuilder
         var panel = Art("Panel", root.Transform, "gate_panel", GateSize, Vector2.Zero);
         panel.raycastTarget = true;
         Label(panel.transform, "Title", LocalizationKeys.GateTitle, 58, new Vector2(0, 262), new Vector2(800, 80), TextAnchor.MiddleCenter, Color.white);
-        Label(panel.transform, "Subtitle", LocalizationKeys.GateInstruction, 40, new Vector2(0, 118), new Vector2(900, 60), TextAnchor.MiddleCenter, SoftInk);
+        Label(panel.transform, "Subtitle", LocalizationKeys.GateInstruction, 38, new Vector2(0, 138), new Vector2(900, 60), TextAnchor.MiddleCenter, SoftInk);
 
-        var question = MakeText(panel.transform, "Question", "", 118, new Vector2(-150, 30), new Vector2(560, 150), TextAnchor.MiddleRight, Ink);
+        var question = MakeText(panel.transform, "Question", "", 118, new Vector2(-150, 5), new Vector2(560, 150), TextAnchor.MiddleRight, Ink);
 
-        var slot = Art("Slot", panel.transform, "gate_slot", new Vector2(210, 160), new Vector2(250, 30));
+        var slot = Art("Slot", panel.transform, "gate_slot", new Vector2(210, 160), new Vector2(250, 5));
         slot.raycastTarget = false;
         var unknown = MakeText(slot.transform, "Unknown", "?", 104, Vector2.Zero, new Vector2(200, 150), TextAnchor.MiddleCenter, Color.FromHex("#c9b8d9"));
         unknown.raycastTarget = false;
@@ -54,10 +54,11 @@ public static class ParentWindowsBuilder
             var face = Art($"Answer{i + 1}", answersRow.Transform, "gate_answer", new Vector2(220, 220), new Vector2((i - 1) * 290, 0));
             face.color = Color.FromHex(AnswerTints[i]);
             face.alphaHitTestMinimumThreshold = 0.1f;
+            // An ink copy just below the white number gives it the art's dark edge.
+            var shadow = MakeText(face.transform, "Shadow", "", 100, new Vector2(0, 0), new Vector2(210, 160), TextAnchor.MiddleCenter, Ink with { a = 0.55f });
             var label = MakeText(face.transform, "Label", "", 100, new Vector2(0, 6), new Vector2(210, 160), TextAnchor.MiddleCenter, Color.white);
-            label.raycastTarget = false;
             var button = face.gameObject.AddComponent(new Button { targetGraphic = face });
-            buttons[i] = face.gameObject.AddComponent(new ParentControlAnswerButton { text = label, button = button, soundsManager = soundsManager });
+            buttons[i] = face.gameObject.AddComponent(new ParentControlAnswerButton { text = label, shadow = shadow, button = button, soundsManager = soundsManager });
         }
 
         var animator = root.AddComponent<Animator>();
@@ -103,7 +104,7 @@ public static class ParentWindowsBuilder
         var left = -CornerSize.X / 2;
         Art("Badge", panel.transform, "parents_button", new Vector2(104, 104), new Vector2(left + 100, top - 82)).raycastTarget = false;
         Label(panel.transform, "Title", LocalizationKeys.CornerTitle, 58, new Vector2(left + 170 + 400, top - 82), new Vector2(800, 90), TextAnchor.MiddleLeft, Color.white);
-        CloseButton(panel.transform, new Vector2(-left - 84, top - 82), large: true).onClick.AddListener(window.Close);
+        CloseButton(panel.transform, new Vector2(-left - 90, top - 86), large: true).onClick.AddListener(window.Close);
         var quit = PillButton(panel.transform, "QuitButton", LocalizationKeys.CornerQuit, "pill_red", new Vector2(330, 96), new Vector2(-left - 370, top - 82), 38);
         quit.onClick.AddListener(window.Quit);
         window.quitButton = quit.gameObject;
@@ -114,7 +115,7 @@ public static class ParentWindowsBuilder
         for (var i = 0; i < tabKeys.Length; i++)
         {
             var page = i;
-            var tab = PillButton(panel.transform, $"Tab{i + 1}", tabKeys[i], "pill_white", new Vector2(340, 96), new Vector2(left + 230, top - 255 - i * 126), 38,
+            var tab = PillButton(panel.transform, $"Tab{i + 1}", tabKeys[i], "pill_white", new Vector2(320, 94), new Vector2(left + 225, top - 255 - i * 127), 38,
                 icon: tabIcons[i]);
             tab.onClick.AddListener(() => window.OnTab(page));
             window.tabs.Add((Image)tab.targetGraphic!);
