@@ -44,6 +44,10 @@ public static class LoopMeasure
         return Math.Sqrt(sum / count);
     }
 
+    /// <summary>(left + right) / 2 of stereo samples; the one channel of mono ones.</summary>
+    public static float[] Mid(float[][] channels) =>
+        channels.Length == 1 ? channels[0] : channels[0].Zip(channels[1], (l, r) => (l + r) / 2).ToArray();
+
     public static double Db(double ratio) => 20 * Math.Log10(Math.Max(ratio, 1e-9));
 
     /// <summary>

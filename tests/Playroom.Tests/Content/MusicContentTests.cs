@@ -4,9 +4,11 @@ namespace Playroom.Tests.Content;
 [Collection(BuiltContentCollection.Name)]
 public class MusicContentTests
 {
-    // A repeat this close means the loop plays the same material over again.
-    private const double RepeatCorrelation = 0.85;
-    private const double DifferentSections = 4;
+    // A repeat this close means the loop plays the same material over again: a chord loop with only a new
+    // tune on top scores about 0.8, a phrase played twice 1; a bar's pattern under changing sections stays near 0.6.
+    private const double RepeatCorrelation = 0.75;
+    // Sections that change voicing, register or loudness move some band of their 10 s windows by this much (dB).
+    private const double DifferentSections = 6;
 
     public static readonly string[] Names = { "LoadBG", "MenuBG", "MatchemBG", "MixupBG", "JigsawBG", "DrawBG" };
 
@@ -32,30 +34,30 @@ public class MusicContentTests
     [MemberData(nameof(Tracks))]
     public void Music_end_runs_into_its_start_without_a_click_a_gap_or_a_change_of_level(string track)
     {
-        var clip = Clip(track);
-        const double lsb = 1 / 32768.0;
-        for (var c = 0; c < clip.Channels; c++)
-        {
-            var (step, typicalStep) = LoopMeasure.Step(clip.Samples[c]);
-            Assert.True(step <= typicalStep + lsb, $"{track} channel {c}: seam step {step:0.00000} against {typicalStep:0.00000} near it");
-            var (bend, typicalBend) = LoopMeasure.Bend(clip.Samples[c]);
-            Assert.True(bend <= typicalBend + 2 * lsb, $"{track} channel {c}: seam bend {bend:0.00000} against {typicalBend:0.00000} near it");
-        }
-        var mid = clip.Mid;
-        var average = LoopMeasure.Rms(mid, 0, mid.Length);
-        var stretches = LoopMeasure.RmsAroundJoin(mid);
-        var quietest = stretches.Min();
-        Assert.True(quietest > average / 10, $"{track} falls to {LoopMeasure.Db(quietest / average):0.0} dB of its average near the join");
-        var before = LoopMeasure.Rms(mid, -2 * LoopMeasure.Rate, 2 * LoopMeasure.Rate);
-        var after = LoopMeasure.Rms(mid, 0, 2 * LoopMeasure.Rate);
-        Assert.InRange(LoopMeasure.Db(after / before), -3, 3);
+        var faults = JoinFaults(Clip(track).Samples);
+        Assert.True(faults.Count == 0, $"{track}: {string.Join("; ", faults)}");
+    }
+
+    public static TheoryData<string, string> BrokenJoins => new()
+    {
+        { "cut short", "seam" },
+        { "faded out and in", "falls to" },
+        { "quiet ending", "level" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenJoins))]
+    public void A_loop_with_a_broken_join_is_caught(string damage, string fault)
+    {
+        var samples = Clip("MenuBG").Samples.Select(channel => Damage(channel, damage)).ToArray();
+        Assert.Contains(JoinFaults(samples), f => f.Contains(fault));
     }
 
     [Theory]
     [MemberData(nameof(Tracks))]
     public void Music_never_repeats_one_phrase_over_and_over_and_its_sections_sound_different(string track)
     {
-        var (correlation, shift, widest) = Variety(Clip(track).Mid);
+        var (correlation, shift, widest) = Variety(LoopMeasure.Mid(Clip(track).Samples));
         Assert.True(correlation < RepeatCorrelation, $"{track} repeats itself every {shift:0.0} s (correlation {correlation:0.00})");
         Assert.True(widest >= DifferentSections, $"{track}: its 10 s windows differ by at most {widest:0.0} dB in any band");
     }
@@ -63,11 +65,62 @@ public class MusicContentTests
     [Fact]
     public void A_phrase_played_six_times_counts_as_repeating()
     {
-        var phrase = Clip("MenuBG").Mid.Take(10 * LoopMeasure.Rate).ToArray();
+        var phrase = LoopMeasure.Mid(Clip("MenuBG").Samples).Take(10 * LoopMeasure.Rate).ToArray();
         var (correlation, shift, widest) = Variety(Enumerable.Repeat(phrase, 6).SelectMany(p => p).ToArray());
         Assert.True(correlation >= RepeatCorrelation, $"tiled phrase scores only {correlation:0.00}");
         Assert.InRange(Math.Abs(shift - 10 * Math.Round(shift / 10)), 0, 0.1);
         Assert.True(widest < DifferentSections, $"tiled phrase windows differ by {widest:0.0} dB");
+    }
+
+    /// <summary>What is wrong where the loop's end meets its start: clicks, a quiet gap, a change of level.</summary>
+    private static List<string> JoinFaults(float[][] channels)
+    {
+        const double lsb = 1 / 32768.0;
+        var faults = new List<string>();
+        for (var c = 0; c < channels.Length; c++)
+        {
+            var (step, typicalStep) = LoopMeasure.Step(channels[c]);
+            if (step > typicalStep + lsb)
+                faults.Add($"channel {c}: seam step {step:0.00000} against {typicalStep:0.00000} near it");
+            // A kink clicks too, even where the step itself is small.
+            var (bend, typicalBend) = LoopMeasure.Bend(channels[c]);
+            if (bend > typicalBend + 2 * lsb)
+                faults.Add($"channel {c}: seam bend {bend:0.00000} against {typicalBend:0.00000} near it");
+        }
+        var mid = LoopMeasure.Mid(channels);
+        var average = LoopMeasure.Rms(mid, 0, mid.Length);
+        var quietest = LoopMeasure.RmsAroundJoin(mid).Min();
+        if (quietest < average / 10)
+            faults.Add($"falls to {LoopMeasure.Db(quietest / average):0.0} dB of its average near the join");
+        var before = LoopMeasure.Rms(mid, -3 * LoopMeasure.Rate, 3 * LoopMeasure.Rate);
+        var after = LoopMeasure.Rms(mid, 0, 3 * LoopMeasure.Rate);
+        if (Math.Abs(LoopMeasure.Db(after / before)) > 3)
+            faults.Add($"level changes by {LoopMeasure.Db(after / before):0.0} dB at the join");
+        return faults;
+    }
+
+    /// <summary>A copy of a good loop with its join spoiled.</summary>
+    private static float[] Damage(float[] channel, string damage)
+    {
+        var copy = (float[])channel.Clone();
+        var fade = LoopMeasure.Rate / 4;
+        switch (damage)
+        {
+            case "cut short":
+                return copy.Take(copy.Length * 2 / 3 + 12345).ToArray();
+            case "faded out and in":
+                for (var i = 0; i < fade; i++)
+                {
+                    copy[i] *= i / (float)fade;
+                    copy[^(i + 1)] *= i / (float)fade;
+                }
+                return copy;
+            default:
+                // The last six seconds at half the level.
+                for (var i = 1; i <= 6 * LoopMeasure.Rate; i++)
+                    copy[^i] *= 0.5f;
+                return copy;
+        }
     }
 
     /// <summary>

@@ -12,9 +12,6 @@ public sealed class WavClip
     public double Seconds => Samples[0].Length / (double)Rate;
     public float Peak => Samples.Max(s => s.Max(Math.Abs));
 
-    /// <summary>(left + right) / 2 of a stereo clip; the one channel of a mono one.</summary>
-    public float[] Mid => Channels == 1 ? Samples[0] : Samples[0].Zip(Samples[1], (l, r) => (l + r) / 2).ToArray();
-
     public static WavClip Read(string path)
     {
         Assert.True(File.Exists(path), $"missing clip {path}");
