@@ -159,10 +159,7 @@ public static class Music
                 var accent = n.Start % _perBar == 0 ? 1.08 : 1.0;
                 Add(start + n.Start, section.Lead, pitch, n.Length * 0.92, 0.8 * section.LeadLevel * accent, 0.5, 0.004);
                 if (section.Harmony is { } harmony)
-                {
-                    var below = key + 12 * section.LeadOctave + Score.Semitones(track.Scale, n.Step - 2) + n.Shift;
-                    Add(start + n.Start, harmony, below, n.Length * 0.92, 0.38 * section.LeadLevel, 0.3, 0.004);
-                }
+                    Add(start + n.Start, harmony, Below(pitch, key, ChordAt(chords, n.Start)), n.Length * 0.92, 0.38 * section.LeadLevel, 0.3, 0.004);
             }
 
             if (section.Pad)
@@ -293,6 +290,19 @@ public static class Music
             var within = ((sixteenths % 4) + 4) % 4;
             var swing = within == 2 ? track.Swing : within % 2 == 1 ? track.Swing / 2 : 0;
             return (int)Math.Round((sixteenths + swing) * sixteenth);
+        }
+
+        /// <summary>
+        /// The second voice under a tune note: the chord tone a third below it, else a sixth, else a fourth or
+        /// fifth, so the two voices never rub even where the tune passes between chord tones.
+        /// </summary>
+        static int Below(int pitch, int key, int[] tones)
+        {
+            foreach (var gaps in new[] { new[] { 3, 4 }, new[] { 8, 9 }, new[] { 5, 7 } })
+                foreach (var gap in gaps)
+                    if (tones.Take(3).Any(t => ((pitch - gap - key - t) % 12 + 12) % 12 == 0))
+                        return pitch - gap;
+            return pitch - 12;
         }
 
         static int[] ChordAt(List<Score.Chord> chords, int at) => chords.Last(c => c.Start <= at).Tones;

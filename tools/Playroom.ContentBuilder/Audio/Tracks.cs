@@ -23,7 +23,7 @@ public static class Tracks
             new(chords, tune) { Lead = Tone.MusicBox, Comp = Comp.Arp, CompTone = Tone.Pluck, Drums = light },
             new(chords, tune) { Transpose = 2, Lead = Tone.Flute, Harmony = Tone.Vibes, Comp = Comp.Steps, CompTone = Tone.Marimba, Bass = BassLine.Walk, Drums = full, Fill = true },
             new("6 4 1 5", "3h 1h | 4h 6h | 5h 3h | 2w") { Lead = Tone.MusicBox, LeadLevel = 0.8, Comp = Comp.Ripple, CompTone = Tone.Harp, CompLevel = 0.7, Bass = BassLine.Long, Drums = NoDrums },
-            new("4 5 3 6 4 5 4 5", "6h 5q 4q | 5h 4q 2q | 3h 5q 7q | 6h. -q | 1'q 6q 4q 6q | 7q 5q 2q 5q | 6q 5q 4q 3q | 2h 7,q 2q")
+            new("4 5 3 6 4 5 4 5", "6h 5q 4q | 5h 4q 2q | 3h 5q 7q | 6h. -q | 1'q 6q 4q 6q | 7q 5q 2q 5q | 6q 5q 4q 5q | 2h 7,q 2q")
                 { Lead = Tone.Keys, Comp = Comp.Offbeat, CompTone = Tone.Pluck, Bass = BassLine.Walk, Drums = full, Fill = true },
         }) { Seed = 11 };
     }
@@ -71,12 +71,12 @@ public static class Tracks
         const string chords = "1 6 4 5 1 6 4/5 1";
         const string tune = "1e 2e 3q 5q 3q | 6e 5e 3q 1q 3q | 6q 5e 6e 1'h | 5q 6e 5e 2h | 1e 2e 3q 5q 3q | 6e 5e 3q 1q 3q | 6q 1'q 5q 2q | 1q 3e 2e 1h";
         Beat[] groove = { new(Tone.Kick, "x.......x......."), new(Tone.Clap, "....x.......x..."), new(Tone.Shaker, "o.x.o.x.o.x.o.x.") };
-        Beat[] busy = { new(Tone.Kick, "x.......x.x....."), new(Tone.Clap, "....x.......x..."), new(Tone.Shaker, "oxoxoxoxoxoxoxox") };
+        Beat[] busy = { new(Tone.Kick, "x.......x.x....."), new(Tone.Clap, "....x.......x..."), new(Tone.Shaker, "o.x.oox.o.x.oox.") };
         Beat[] build = { new(Tone.Kick, "x...x...x...x..."), new(Tone.Shaker, "o.x.o.x.o.x.o.x.") };
         return new Track("MixupBG", 67, Score.Major, 4, 124, new Section[]
         {
             new(chords, tune) { Lead = Tone.Kalimba, Comp = Comp.Arp, CompTone = Tone.Pluck, Bass = BassLine.Octave, Drums = groove },
-            new("4 5 3 6 4 5 6 5", "1'q 6q 5q 6q | 5q 6e 5e 3q 2q | 3h 5h | 6h. 5q | 1'q 6q 5q 6q | 2'q 1'q 6q 5q | 6q 5q 3q 5q | 2h. -q")
+            new("4 5 3 6 4 5 6 5", "1'q 6q 5q 6q | 5q 6e 5e 3q 2q | 3h 5h | 6h. 5q | 1'q 6q 5q 6q | 2'q 7q 6q 5q | 6q 5q 3q 5q | 2h. -q")
                 { Lead = Tone.Pluck, Comp = Comp.Pah, CompTone = Tone.Marimba, Bass = BassLine.Walk, Drums = groove, Fill = true },
             new(chords, tune) { Transpose = 5, Lead = Tone.Flute, Harmony = Tone.Kalimba, Comp = Comp.Offbeat, CompTone = Tone.Pluck, Bass = BassLine.Octave, Drums = busy, Fill = true },
             new("6 4 1 5", "6h 5h | 1'h 6h | 5w | 2w") { Lead = Tone.Vibes, Comp = Comp.Arp, CompTone = Tone.Harp, CompLevel = 0.6, Bass = BassLine.Long },
@@ -97,7 +97,7 @@ public static class Tracks
         return new Track("MatchemBG", 62, Score.Major, 4, 104, new Section[]
         {
             new(chords, tune) { Lead = Tone.Vibes, Comp = Comp.Arp, CompTone = Tone.Marimba, CompLevel = 0.8, BassTone = Tone.PluckBass, Drums = clock },
-            new("6 3 4 1 6 3 4 5", "6q 1'q 3'q 2'q | 7h 5h | 4q 6q 1'q 6q | 5h. -q | 6q 1'q 3'q 2'q | 1'q 7q 5q 3q | 4q 6q 1'q 2'q | 2'h 7h")
+            new("6 3 4 1 6 3 4 5", "6q 1'q 3'q 2'q | 7h 5h | 4q 6q 1'q 6q | 5h. -q | 6q 1'q 3'q 2'q | 7q 5q 3q 5q | 4q 6q 1'q 2'q | 2'h 7h")
                 { Lead = Tone.Keys, Comp = Comp.Pah, CompTone = Tone.Pluck, Bass = BassLine.Walk, Drums = full, Fill = true },
             new("4 5 3 6", "6h 4h | 5h 7h | 5h 3h | 6w") { Lead = Tone.MusicBox, Comp = Comp.Ripple, CompTone = Tone.Harp, CompLevel = 0.6, Bass = BassLine.Long },
             new(chords, lastTune) { Lead = Tone.MusicBox, LeadOctave = 1, Harmony = Tone.Vibes, Comp = Comp.Arp, CompTone = Tone.Marimba, CompLevel = 0.8, BassTone = Tone.PluckBass, Drums = full, Fill = true },
