@@ -106,14 +106,20 @@ public class ColoringFlowTests
         Assert.True(File.Exists(Path.Combine(host.DataDir, "Icons_18", "3.png")));
     }
 
+    // The last level wraps to the first; the count follows the pictures in the assets.
+    public static TheoryData<int, int, int> NextCases => new()
+    {
+        { Content.BuiltContent.PictureCount, 1, 0 },
+        { 12, 13, 1 },
+    };
+
     [Theory]
-    [InlineData(25, 1, 0)]
-    [InlineData(12, 13, 1)]
+    [MemberData(nameof(NextCases))]
     public void Next_turns_the_page_to_the_following_level_and_stores_its_level_page(int level, int next, int page)
     {
         using var host = Start();
         var m = Open(host, level);
-        Assert.Equal(25, m.LevelCount());
+        Assert.Equal(Content.BuiltContent.PictureCount, m.LevelCount());
 
         TapObject(host, NextButton(host)!);
         host.Step(2);
