@@ -2,7 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Playroom.Engine;
 using Playroom.Engine.Headless;
-using Playroom.JigsawPuzzle;
+using Playroom.Games.Jigsaw;
 
 namespace Playroom.Benchmarks;
 
@@ -53,7 +53,7 @@ public class JigsawOpeningFrameBenchmark
         handler.InitGameLevel((int)GameType.Jigsaw, 1);
         // Slide-in and outlines: the pieces take off.
         for (var i = 0; i < 150; i++) _engine.Tick(1f / 60f);
-        if (_board.piecesTargetPositions.Count != 4 || !_board.pieces.All(p => ((JigsawPuzzle.PuzzlePiece)p).IsFlying))
+        if (_board.piecesTargetPositions.Count != 4 || !_board.pieces.All(p => ((Playroom.Games.Jigsaw.PuzzlePiece)p).IsFlying))
             throw new InvalidOperationException("The pieces are not flying.");
         _home = _board.pieces.Select(p => p.transform.position).ToList();
         _spots = _board.piecesPosition.Select(r => r.position).ToList();

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Playroom.Engine;
-using Playroom.Painting;
+using Playroom.Games.Coloring;
 
 namespace Playroom.Coloring.Benchmarks;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Playroom.Engine;
-using Playroom.Painting;
+using Playroom.Games.Coloring;
 
 namespace Playroom.Coloring.Benchmarks;
 

@@ -1,4 +1,3 @@
-using Playroom;
 using Playroom.Engine;
 using Playroom.Engine.Raylib;
 using Playroom.Tools.ColoringShots;
@@ -11,7 +10,7 @@ if (args.Length < 2)
 }
 var level = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1;
 var size = args.Length > 3 ? args[3].Split('x').Select(v => int.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray() : new[] { 1280, 720 };
-var assets = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Playroom", "bin", "Debug", "net10.0", "assets");
+var assets = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Playroom.Desktop", "bin", "Debug", "net10.0", "assets");
 var data = Path.Combine(Path.GetTempPath(), "coloring-shots-" + Guid.NewGuid().ToString("N"));
 
 var backends = RaylibBackends.Create(new WindowOptions { Width = size[0], Height = size[1], }, out _);

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Playroom;
 using Playroom.Engine;
 using Playroom.Engine.Raylib;
-using Playroom.JigsawPuzzle;
+using Playroom.Games.Jigsaw;
 using Raylib_cs;
 
 // Plays Jigsaw level 1 in the real window the way a child would reach it, and writes one screenshot:
@@ -57,7 +56,7 @@ internal sealed class ShotDriver(GameEngine engine, bool celebrate, string path)
                 _stage = 1;
                 break;
             case 1 when SceneObject.FindFirst<PuzzleObject>() is { } board && board.pieces.Count == 4
-                        && board.pieces.All(p => p.isPuzzleActive && p is Playroom.JigsawPuzzle.PuzzlePiece { IsFlying: false }):
+                        && board.pieces.All(p => p.isPuzzleActive && p is Playroom.Games.Jigsaw.PuzzlePiece { IsFlying: false }):
                 _at = Time.time + (celebrate ? 0f : 2.8f);
                 _stage = celebrate ? 2 : 4;
                 break;

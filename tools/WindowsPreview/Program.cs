@@ -1,5 +1,4 @@
 using System.Numerics;
-using Playroom;
 using Playroom.Engine;
 using Playroom.Engine.Raylib;
 

@@ -16,6 +16,11 @@ public static class Log
     /// <summary>Echo to the console; tests switch it off to keep their output readable.</summary>
     public static bool ToConsole { get; set; } = true;
 
+    /// <summary>Writes debug lines to the console and the file too (--verbose).</summary>
+    public static bool Verbose { get; set; }
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
@@ -31,10 +36,11 @@ public static class Log
             if (Kept.Count >= MaxKept)
                 Kept.RemoveRange(0, MaxKept / 2);
             Kept.Add(new LogEntry(level, message, frame));
+            if (level == LogLevel.Debug && !Verbose) return;
             var line = $"[{Label(level)}] {message}";
             if (ToConsole)
             {
-                if (level == LogLevel.Info) Console.Out.WriteLine(line);
+                if (level <= LogLevel.Info) Console.Out.WriteLine(line);
                 else Console.Error.WriteLine(line);
             }
             _file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {line}");
@@ -82,6 +88,7 @@ public static class Log
 
     private static string Label(LogLevel level) => level switch
     {
+        LogLevel.Debug => "debug",
         LogLevel.Info => "info",
         LogLevel.Warning => "warn",
         _ => "error",

@@ -1,7 +1,7 @@
 namespace Playroom.Engine;
 
 /// <summary>
-/// A running tween or sequence. Made through <see cref="DOTween"/> or the transform extensions,
+/// A running tween or sequence. Made through <see cref="Tweens"/> or the transform extensions,
 /// configured with the chained setters (<see cref="TweenSettings"/>), advanced by the <see cref="TweenSystem"/>.
 /// A tween is killed when it completes (unless auto-kill is off), when it is killed, or when its target's
 /// object is destroyed.
@@ -234,7 +234,7 @@ public abstract class Tween
     {
         var p = LoopDuration <= 0f ? 1f : Mathf.Clamp01(loopTime / LoopDuration);
         if (Loop == LoopType.Yoyo && (loopIndex & 1) == 1) p = 1f - p;
-        return EaseFunctions.Evaluate(EaseType == Ease.Unset ? DOTween.defaultEaseType : EaseType, p, Overshoot);
+        return EaseFunctions.Evaluate(EaseType == Ease.Unset ? Tweens.defaultEaseType : EaseType, p, Overshoot);
     }
 
     internal bool IsYoyoBackwards(int loopIndex) => Loop == LoopType.Yoyo && (loopIndex & 1) == 1;

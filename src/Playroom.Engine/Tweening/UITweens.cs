@@ -5,28 +5,28 @@ namespace Playroom.Engine;
 /// <summary>Tweens of UI properties: anchored position, size, colours and opacities. The component is the target.</summary>
 public static class UITweens
 {
-    public static Tweener<Vector2> DOAnchorPos(this RectTransform t, Vector2 endValue, float duration) =>
-        DOTween.To(() => t.anchoredPosition, v => t.anchoredPosition = v, endValue, duration).SetTarget(t);
+    public static Tweener<Vector2> TweenAnchorPos(this RectTransform t, Vector2 endValue, float duration) =>
+        Tweens.To(() => t.anchoredPosition, v => t.anchoredPosition = v, endValue, duration).SetTarget(t);
 
-    public static Tweener<float> DOAnchorPosX(this RectTransform t, float endValue, float duration) =>
-        DOTween.To(() => t.anchoredPosition.X, x => t.anchoredPosition = t.anchoredPosition with { X = x }, endValue, duration).SetTarget(t);
+    public static Tweener<float> TweenAnchorPosX(this RectTransform t, float endValue, float duration) =>
+        Tweens.To(() => t.anchoredPosition.X, x => t.anchoredPosition = t.anchoredPosition with { X = x }, endValue, duration).SetTarget(t);
 
-    public static Tweener<float> DOAnchorPosY(this RectTransform t, float endValue, float duration) =>
-        DOTween.To(() => t.anchoredPosition.Y, y => t.anchoredPosition = t.anchoredPosition with { Y = y }, endValue, duration).SetTarget(t);
+    public static Tweener<float> TweenAnchorPosY(this RectTransform t, float endValue, float duration) =>
+        Tweens.To(() => t.anchoredPosition.Y, y => t.anchoredPosition = t.anchoredPosition with { Y = y }, endValue, duration).SetTarget(t);
 
-    public static Tweener<Vector2> DOSizeDelta(this RectTransform t, Vector2 endValue, float duration) =>
-        DOTween.To(() => t.sizeDelta, v => t.sizeDelta = v, endValue, duration).SetTarget(t);
+    public static Tweener<Vector2> TweenSizeDelta(this RectTransform t, Vector2 endValue, float duration) =>
+        Tweens.To(() => t.sizeDelta, v => t.sizeDelta = v, endValue, duration).SetTarget(t);
 
-    public static Tweener<Color> DOColor(this Graphic g, Color endValue, float duration) =>
-        DOTween.To(() => g.color, c => g.color = c, endValue, duration).SetTarget(g);
+    public static Tweener<Color> TweenColor(this Graphic g, Color endValue, float duration) =>
+        Tweens.To(() => g.color, c => g.color = c, endValue, duration).SetTarget(g);
 
-    public static Tweener<float> DOFade(this Graphic g, float endAlpha, float duration) =>
-        DOTween.ToAlpha(() => g.color, c => g.color = c, endAlpha, duration).SetTarget(g);
+    public static Tweener<float> TweenFade(this Graphic g, float endAlpha, float duration) =>
+        Tweens.ToAlpha(() => g.color, c => g.color = c, endAlpha, duration).SetTarget(g);
 
-    public static Tweener<float> DOFade(this CanvasGroup group, float endAlpha, float duration) =>
-        DOTween.To(() => group.alpha, a => group.alpha = a, endAlpha, duration).SetTarget(group);
+    public static Tweener<float> TweenFade(this CanvasGroup group, float endAlpha, float duration) =>
+        Tweens.To(() => group.alpha, a => group.alpha = a, endAlpha, duration).SetTarget(group);
 
-    public static int DOKill(this Component c, bool complete = false) => DOTween.Kill(c, complete);
+    public static int KillTweens(this Component c, bool complete = false) => Tweens.Kill(c, complete);
 
     /// <summary>A canvas group's opacity alone, for clips that must not fall back to a graphic's colour.</summary>
     public const string GroupAlpha = "CanvasGroup.alpha";

@@ -14,6 +14,12 @@ public class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData(new[] { "--verbose" }, true)]
+    [InlineData(new[] { "--size", "1600x900" }, false)]
+    public void Verbose_is_off_unless_asked(string[] args, bool verbose) =>
+        Assert.Equal(verbose, LaunchOptions.Parse(args, out _)!.Verbose);
+
+    [Theory]
     [InlineData("--size", "100x100")]
     [InlineData("--size", "wide")]
     [InlineData("--frames", "0")]

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Playroom.Engine;
-using Playroom.Painting;
+using Playroom.Games.Coloring;
 using Playroom.Tests.Support;
 
 namespace Playroom.Tests.Coloring;

@@ -1,5 +1,5 @@
 using Playroom.Engine;
-using Playroom.Painting;
+using Playroom.Games.Coloring;
 using static Playroom.Tests.Coloring.CanvasFixture;
 
 namespace Playroom.Tests.Coloring;

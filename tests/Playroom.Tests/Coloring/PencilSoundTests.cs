@@ -1,5 +1,5 @@
 using Playroom.Engine;
-using Playroom.Painting;
+using Playroom.Games.Coloring;
 using Playroom.Tests.Support;
 
 namespace Playroom.Tests.Coloring;

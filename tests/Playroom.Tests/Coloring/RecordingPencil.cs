@@ -1,4 +1,4 @@
-using Playroom.Painting;
+using Playroom.Games.Coloring;
 
 namespace Playroom.Tests.Coloring;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Playroom.Engine;
-using Playroom.Painting;
+using Playroom.Games.Coloring;
 using static Playroom.Tests.Coloring.CanvasFixture;
 
 namespace Playroom.Tests.Coloring;

@@ -62,7 +62,7 @@ public sealed class AnalyticsTests : IDisposable
             AnalyticsManager.PARAM_NAME_LEVEL_NUMBER, 12);
         var after = DateTime.UtcNow.AddSeconds(1);
 
-        Assert.True(host.Logged("___LogEvent name = initial_load_complete", LogLevel.Error));
+        Assert.True(host.Logged("___LogEvent name = initial_load_complete", LogLevel.Debug));
         Assert.Equal(FilePath, AnalyticsManager.app!.FilePath);
         var lines = File.ReadAllLines(FilePath);
         Assert.Equal(3, lines.Length);

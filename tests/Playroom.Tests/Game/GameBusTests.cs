@@ -1,4 +1,4 @@
-using Playroom.CustomEvents;
+using Playroom.App.CustomEvents;
 using Playroom.Engine;
 
 namespace Playroom.Tests.Game;

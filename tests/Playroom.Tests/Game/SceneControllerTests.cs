@@ -1,3 +1,5 @@
+using Playroom.Games.Jigsaw;
+using Playroom.Games.Mixup;
 using Playroom.Engine;
 using Playroom.Tests.Support;
 
@@ -138,7 +140,7 @@ public class SceneControllerTests
         GameBus.LeaveGameScreenEvent.AddListener(left.Add);
 
         f.Controller.OnGameBackButtonClicked(null, false);
-        Assert.True(f.Host.Logged("________LoadMenu() toMain = False", LogLevel.Error));
+        Assert.True(f.Host.Logged("________LoadMenu() toMain = False", LogLevel.Debug));
         f.Host.Advance(0.25f);
         Assert.Empty(left);
         f.Host.Advance(0.1f);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Playroom.Engine;
 using Playroom.Engine.Headless;
-using Playroom.JigsawPuzzle;
+using Playroom.Games.Jigsaw;
 using Playroom.Tests.Support;
 
 namespace Playroom.Tests.Jigsaw;
@@ -34,7 +34,7 @@ internal sealed class JigsawGame : IDisposable
 
     public HeadlessAudio Audio => (HeadlessAudio)Host.Engine.Backends.Audio;
 
-    public IReadOnlyList<JigsawPuzzle.PuzzlePiece> Pieces => Board.pieces.Cast<JigsawPuzzle.PuzzlePiece>().ToList();
+    public IReadOnlyList<Playroom.Games.Jigsaw.PuzzlePiece> Pieces => Board.pieces.Cast<Playroom.Games.Jigsaw.PuzzlePiece>().ToList();
 
     public string AnalyticsText
     {
@@ -80,7 +80,7 @@ internal sealed class JigsawGame : IDisposable
     /// <summary>Where a piece's anchored position would be on the screen.</summary>
     public Vector2 ScreenPointOf(Vector2 anchored) => Board.transform.TransformPoint(anchored);
 
-    public Vector2 Target(JigsawPuzzle.PuzzlePiece piece) => Board.piecesTargetPositions[piece];
+    public Vector2 Target(Playroom.Games.Jigsaw.PuzzlePiece piece) => Board.piecesTargetPositions[piece];
 
     public static Vector2 ScreenOf(SceneObject obj)
     {
@@ -89,7 +89,7 @@ internal sealed class JigsawGame : IDisposable
     }
 
     /// <summary>Presses on the piece's centre and moves a little, so the drag has begun; returns the pointer.</summary>
-    public Vector2 Grab(JigsawPuzzle.PuzzlePiece piece)
+    public Vector2 Grab(Playroom.Games.Jigsaw.PuzzlePiece piece)
     {
         var from = ScreenOf(piece.gameObject);
         Host.PointerDown(from.X, from.Y);
@@ -101,7 +101,7 @@ internal sealed class JigsawGame : IDisposable
     }
 
     /// <summary>Moves the held pointer in small steps so the dragged piece ends at <paramref name="anchored"/>.</summary>
-    public Vector2 MoveHeldPieceTo(JigsawPuzzle.PuzzlePiece piece, Vector2 pointer, Vector2 anchored, int steps = 12)
+    public Vector2 MoveHeldPieceTo(Playroom.Games.Jigsaw.PuzzlePiece piece, Vector2 pointer, Vector2 anchored, int steps = 12)
     {
         var offset = new Vector2(piece.dragOffset.X, piece.dragOffset.Y);
         var to = ScreenPointOf(anchored) + offset;
@@ -121,7 +121,7 @@ internal sealed class JigsawGame : IDisposable
     }
 
     /// <summary>Grabs the piece, moves it so it ends at <paramref name="anchored"/> and lets go.</summary>
-    public void DragPieceTo(JigsawPuzzle.PuzzlePiece piece, Vector2 anchored)
+    public void DragPieceTo(Playroom.Games.Jigsaw.PuzzlePiece piece, Vector2 anchored)
     {
         var p = Grab(piece);
         Release(MoveHeldPieceTo(piece, p, anchored));

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Playroom.Engine;
-using Playroom.JigsawPuzzle;
+using Playroom.Games.Jigsaw;
 
 namespace Playroom.Tests.Jigsaw;
 
@@ -16,7 +16,7 @@ public sealed class JigsawPlayTests
         game.OpenFromLevelScreen(1);
         Assert.Equal(1, SceneController.currentLevel);
         Assert.Equal(GameType.Jigsaw, game.Controller.GameType);
-        Assert.True(game.Host.Logged("______StartLevel >>> ______Jigsaw", LogLevel.Error));
+        Assert.True(game.Host.Logged("______StartLevel >>> ______Jigsaw", LogLevel.Debug));
         var level1 = Assert.IsType<SOJigsaw>(GameManager.LevelSO);
         Assert.NotNull(level1.TopLeft);
 
@@ -154,8 +154,8 @@ public sealed class JigsawPlayTests
 
         var back = JigsawGame.ScreenOf(game.Host.Find("GameCanvas/GameBaseHolder/Jigsaw/BackButton")!);
         game.Host.Tap(back.X, back.Y);
-        Assert.True(game.Host.Logged("___OnBtnBackClick", LogLevel.Error));
-        Assert.True(game.Host.Logged("________onMenuLoad", LogLevel.Error));
+        Assert.True(game.Host.Logged("___OnBtnBackClick", LogLevel.Debug));
+        Assert.True(game.Host.Logged("________onMenuLoad", LogLevel.Debug));
 
         game.Host.RunUntil(() => Time.time >= lastShine + 10f, 12f);
         Assert.False(game.Root.ActiveSelf);

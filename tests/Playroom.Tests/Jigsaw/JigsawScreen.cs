@@ -1,7 +1,7 @@
 using System.Numerics;
 using Playroom.Engine;
 using Playroom.Engine.Headless;
-using Playroom.JigsawPuzzle;
+using Playroom.Games.Jigsaw;
 using Playroom.Tests.Support;
 
 namespace Playroom.Tests.Jigsaw;
@@ -42,7 +42,7 @@ internal sealed class JigsawScreen : IDisposable
     public SceneObject Root => Handler.gameObject;
     public GameManager Manager => Root.GetComponent<GameManager>()!;
     public PuzzleObject Board => Manager.puzzleObject!;
-    public IReadOnlyList<JigsawPuzzle.PuzzlePiece> Pieces => Board.pieces.Cast<JigsawPuzzle.PuzzlePiece>().ToList();
+    public IReadOnlyList<Playroom.Games.Jigsaw.PuzzlePiece> Pieces => Board.pieces.Cast<Playroom.Games.Jigsaw.PuzzlePiece>().ToList();
     public HeadlessAudio Audio => (HeadlessAudio)Host.Engine.Backends.Audio;
 
     public void StartLevel(int level)

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Playroom.Engine;
-using Playroom.JigsawPuzzle;
+using Playroom.Games.Jigsaw;
 
 namespace Playroom.Tests.Jigsaw;
 
@@ -15,7 +15,7 @@ public sealed class JigsawScreenTests
     public void The_board_takes_its_share_of_the_screen_width_and_scattered_pieces_their_size(int width, int height, float minScale, float share)
     {
         using var s = new JigsawScreen(width, height);
-        Assert.Equal(minScale, Puzzles.PuzzlePiece.MIN_SCALE);
+        Assert.Equal(minScale, Playroom.Games.Puzzles.PuzzlePiece.MIN_SCALE);
         var fit = width / ScreenManager.MainCanvasScaleFactor / share / JigsawScreenBuilder.BoardSize.X;
         var expected = MathF.Min(1.015f, fit);
         Assert.Equal(expected, s.Board.transform.localScale.X, 4);
@@ -96,7 +96,7 @@ public sealed class JigsawScreenTests
         Assert.All(s.Pieces, p => Assert.True(p.isPuzzleActive));
         s.Host.Advance(1.6f);
         Assert.All(s.Pieces, p => Assert.False(p.IsFlying));
-        Assert.All(s.Pieces, p => Assert.Equal(Puzzles.PuzzlePiece.MIN_SCALE, p.transform.localScale.X, 3));
+        Assert.All(s.Pieces, p => Assert.Equal(Playroom.Games.Puzzles.PuzzlePiece.MIN_SCALE, p.transform.localScale.X, 3));
         Assert.All(s.Pieces, p => Assert.Equal(0f, p.transform.localRotation, 2));
         var spots = s.Manager.piecePositions.Select(r => JigsawScreen.ScreenOf(r.SceneObject)).ToList();
         Assert.All(s.Pieces, p => Assert.Contains(spots, spot => Vector2.Distance(spot, JigsawScreen.ScreenOf(p.gameObject)) < 0.5f));

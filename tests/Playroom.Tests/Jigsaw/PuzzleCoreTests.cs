@@ -1,3 +1,4 @@
+using Playroom.Games.Puzzles;
 using System.Numerics;
 using Playroom.Engine;
 using Playroom.Tests.Support;
@@ -46,7 +47,7 @@ public sealed class PuzzleCoreTests
 
         shine!.Shine(s.Pieces[3].gameObject);
         s.Host.Advance(2.5f);
-        for (var i = 1; i <= 5; i++) Assert.True(s.Host.Logged($"___CheckGameEnd_{i}", LogLevel.Error));
+        for (var i = 1; i <= 5; i++) Assert.True(s.Host.Logged($"___CheckGameEnd_{i}", LogLevel.Debug));
         Assert.Equal(1, SaveManager.NumberOfCompletes((int)GameType.Jigsaw, 1));
         Assert.True(board.fillImage!.ActiveSelf);
         Assert.All(s.Pieces, p => Assert.False(p.gameObject.ActiveSelf));
@@ -59,7 +60,7 @@ public sealed class PuzzleCoreTests
         using var host = SpotWithPiece(new Vector3(0, 0, 5), out var anim, out var piece,
             new Vector3(100, 300, 0), new Vector3(300, 400, 0));
         anim.StartMoving(piece!, new Vector2(500, 100));
-        Assert.True(host.Logged("PieceAnimation > StartMoving", LogLevel.Error));
+        Assert.True(host.Logged("PieceAnimation > StartMoving", LogLevel.Debug));
         Assert.Equal(new[] { -0.5f, 0f, 0.5f, 0.9f }, anim.curveX1.keys.Select(k => k.time));
         Assert.Equal(new[] { 0f, 100f, 300f, 500f }, anim.curveX1.keys.Select(k => k.value));
         Assert.True(anim.IsAnimating);

@@ -1,3 +1,7 @@
+using Playroom.Games.Mixup;
+using Playroom.Games.MatchEm;
+using Playroom.Games.Coloring;
+using Playroom.Games.Jigsaw;
 using Playroom.Engine;
 using Playroom.Tests.Support;
 

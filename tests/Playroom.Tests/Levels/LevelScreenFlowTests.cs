@@ -21,7 +21,7 @@ public sealed class LevelScreenFlowTests
         Assert.False(s.Screen.gameObject.ActiveSelf);
         Assert.True(menu.ActiveSelf);
         Assert.Equal(1, menuLoaded);
-        Assert.True(s.Host.Logged("________ShowMainScreen", LogLevel.Error));
+        Assert.True(s.Host.Logged("________ShowMainScreen", LogLevel.Debug));
         Assert.Equal(LevelScreen.GameDragThreshold, EventSystem.current!.pixelDragThreshold);
     }
 

@@ -1,3 +1,4 @@
+using TweenConstants = Playroom.App.TweenConstants;
 using System.Numerics;
 using Playroom.Engine;
 

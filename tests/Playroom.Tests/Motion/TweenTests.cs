@@ -12,10 +12,10 @@ public class TweenTests
         var x = 0f;
         var calls = new List<(string What, float At, float X)>();
         void Note(string what) => calls.Add((what, m.Elapsed + MotionHost.Dt, x));
-        var seq = DOTween.Sequence()
+        var seq = Tweens.Sequence()
             .AppendInterval(0.5f)
             .AppendCallback(() => Note("after interval"))
-            .Append(DOTween.To(() => x, v => x = v, 10f, 1f).SetEase(Ease.Linear))
+            .Append(Tweens.To(() => x, v => x = v, 10f, 1f).SetEase(Ease.Linear))
             .AppendCallback(() => Note("after move"))
             .InsertCallback(1f, () => Note("inserted"))
             .OnComplete(() => Note("complete"));
@@ -37,10 +37,10 @@ public class TweenTests
     {
         using var m = new MotionHost();
         float a = 0f, b = 0f, c = 0f;
-        DOTween.Sequence()
-            .Append(DOTween.To(() => a, v => a = v, 1f, 1f).SetEase(Ease.Linear))
-            .Join(DOTween.To(() => b, v => b = v, 2f, 1f).SetEase(Ease.Linear))
-            .Insert(0.5f, DOTween.To(() => c, v => c = v, 4f, 1f).SetEase(Ease.Linear));
+        Tweens.Sequence()
+            .Append(Tweens.To(() => a, v => a = v, 1f, 1f).SetEase(Ease.Linear))
+            .Join(Tweens.To(() => b, v => b = v, 2f, 1f).SetEase(Ease.Linear))
+            .Insert(0.5f, Tweens.To(() => c, v => c = v, 4f, 1f).SetEase(Ease.Linear));
         m.Seconds(0.5f);
         Assert.Equal((0.5f, 1f, 0f), (a, b, c));
         m.Seconds(0.5f);
@@ -54,9 +54,9 @@ public class TweenTests
     {
         using var m = new MotionHost();
         var button = m.Add("Button");
-        var seq = DOTween.Sequence()
-            .Append(button.Transform.DORotate(new Vector3(0, 0, 7), 1f).SetEase(Ease.Linear))
-            .Append(button.Transform.DORotate(Vector3.Zero, 1f).SetEase(Ease.Linear))
+        var seq = Tweens.Sequence()
+            .Append(button.Transform.TweenRotate(new Vector3(0, 0, 7), 1f).SetEase(Ease.Linear))
+            .Append(button.Transform.TweenRotate(Vector3.Zero, 1f).SetEase(Ease.Linear))
             .SetLoops(-1, LoopType.Restart);
         m.Seconds(0.5f);
         Assert.Equal(3.5f, button.Transform.localRotation, 4);
@@ -73,7 +73,7 @@ public class TweenTests
     {
         using var m = new MotionHost();
         var count = 0;
-        DOTween.Sequence().AppendInterval(0.5f).AppendCallback(() => count++).AppendInterval(0.5f).SetLoops(3);
+        Tweens.Sequence().AppendInterval(0.5f).AppendCallback(() => count++).AppendInterval(0.5f).SetLoops(3);
         m.Seconds(2.5f);
         Assert.Equal(3, count);
         m.Seconds(2f);
@@ -85,8 +85,8 @@ public class TweenTests
     {
         using var m = new MotionHost();
         float y = 0f, r = 0f;
-        DOTween.To(() => y, v => y = v, 1f, 1f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo);
-        DOTween.To(() => r, v => r = v, 1f, 1f).SetEase(Ease.Linear).SetLoops(2, LoopType.Restart);
+        Tweens.To(() => y, v => y = v, 1f, 1f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo);
+        Tweens.To(() => r, v => r = v, 1f, 1f).SetEase(Ease.Linear).SetLoops(2, LoopType.Restart);
         m.Seconds(1.5f);
         Assert.Equal(0.5f, y, 4);
         Assert.Equal(0.5f, r, 4);
@@ -103,8 +103,8 @@ public class TweenTests
     {
         using var m = new MotionHost();
         float x = 0f, u = 0f;
-        var t = DOTween.To(() => x, v => x = v, 1f, 1f).SetEase(Ease.Linear).SetDelay(0.5f).SetAutoKill(false);
-        DOTween.To(() => u, v => u = v, 1f, 1f).SetEase(Ease.Linear).SetUpdate(true);
+        var t = Tweens.To(() => x, v => x = v, 1f, 1f).SetEase(Ease.Linear).SetDelay(0.5f).SetAutoKill(false);
+        Tweens.To(() => u, v => u = v, 1f, 1f).SetEase(Ease.Linear).SetUpdate(true);
         Time.timeScale = 0.5f;
         m.Seconds(1f); // 0.5 s of game time: the delay only
         Assert.Equal(0f, x);
@@ -135,27 +135,27 @@ public class TweenTests
         var a = m.Add("A");
         var b = m.Add("B");
         var completed = new List<string>();
-        a.Transform.DOMoveX(100f, 1f).OnComplete(() => completed.Add("a1"));
-        a.Transform.DOScale(2f, 1f).OnComplete(() => completed.Add("a2"));
-        b.Transform.DOMoveX(100f, 1f).OnComplete(() => completed.Add("b"));
+        a.Transform.TweenMoveX(100f, 1f).OnComplete(() => completed.Add("a1"));
+        a.Transform.TweenScale(2f, 1f).OnComplete(() => completed.Add("a2"));
+        b.Transform.TweenMoveX(100f, 1f).OnComplete(() => completed.Add("b"));
         m.Seconds(0.5f);
 
-        Assert.Equal(2, DOTween.Kill(a.Transform, complete: true));
+        Assert.Equal(2, Tweens.Kill(a.Transform, complete: true));
         Assert.Equal(new[] { "a1", "a2" }, completed);
         Assert.Equal(100f, a.Transform.position.X);
         Assert.Equal(new Vector3(2f), a.Transform.localScale);
 
         var bx = b.Transform.position.X;
-        Assert.Equal(1, b.Transform.DOKill());
+        Assert.Equal(1, b.Transform.KillTweens());
         m.Seconds(1f);
         Assert.Equal(bx, b.Transform.position.X);
         Assert.Equal(new[] { "a1", "a2" }, completed);
 
         var x = 0f;
-        var lone = DOTween.To(() => x, v => x = v, 1f, 1f);
+        var lone = Tweens.To(() => x, v => x = v, 1f, 1f);
         var killed = false;
         lone.OnKill(() => killed = true);
-        DOTween.KillAll();
+        Tweens.KillAll();
         Assert.True(killed);
         Assert.False(lone.IsActive());
     }
@@ -167,10 +167,10 @@ public class TweenTests
         var piece = m.Add("Piece");
         var other = m.Add("Other");
         var killed = false;
-        var tween = piece.Transform.DOLocalMove(new Vector3(100, 0, 0), 1f).OnKill(() => killed = true);
-        var seq = DOTween.Sequence()
-            .Append(other.Transform.DOScale(3f, 1f))
-            .Join(piece.Transform.DOLocalRotate(90f, 1f));
+        var tween = piece.Transform.TweenLocalMove(new Vector3(100, 0, 0), 1f).OnKill(() => killed = true);
+        var seq = Tweens.Sequence()
+            .Append(other.Transform.TweenScale(3f, 1f))
+            .Join(piece.Transform.TweenLocalRotate(90f, 1f));
 
         m.Seconds(0.25f);
         piece.SetActive(false);
@@ -194,7 +194,7 @@ public class TweenTests
         using var m = new MotionHost();
         var o = m.Add("Dial");
         o.Transform.localRotation = 350f;
-        o.Transform.DORotate(new Vector3(0, 0, 10), 1f).SetEase(Ease.Linear);
+        o.Transform.TweenRotate(new Vector3(0, 0, 10), 1f).SetEase(Ease.Linear);
         m.Seconds(0.5f);
         Assert.Equal(0f, Mathf.Repeat(o.Transform.localRotation, 360f) % 360f, 3);
         m.Seconds(0.5f);
@@ -208,7 +208,7 @@ public class TweenTests
         var o = m.Add("Star");
         o.Transform.localScale = new Vector3(2f);
         var seen = new List<float>();
-        o.Transform.DOPunchScale(new Vector3(0.5f), 1f, vibrato: 4).OnUpdate(() => seen.Add(o.Transform.localScale.X));
+        o.Transform.TweenPunchScale(new Vector3(0.5f), 1f, vibrato: 4).OnUpdate(() => seen.Add(o.Transform.localScale.X));
         m.Seconds(1.5f);
         Assert.Equal(new Vector3(2f), o.Transform.localScale);
         Assert.Contains(seen, s => s > 2.1f);
@@ -220,9 +220,9 @@ public class TweenTests
     {
         using var m = new MotionHost();
         var colour = new Color(1f, 0f, 0f, 1f);
-        DOTween.ToAlpha(() => colour, c => colour = c, 0f, 1f).SetEase(Ease.Linear);
+        Tweens.ToAlpha(() => colour, c => colour = c, 0f, 1f).SetEase(Ease.Linear);
         var size = 0;
-        DOTween.To(() => size, v => size = v, 10, 1f, (a, b, t) => (int)MathF.Round(a + (b - a) * t)).SetEase(Ease.Linear);
+        Tweens.To(() => size, v => size = v, 10, 1f, (a, b, t) => (int)MathF.Round(a + (b - a) * t)).SetEase(Ease.Linear);
         m.Seconds(0.5f);
         Assert.Equal(new Color(1f, 0f, 0f, 0.5f), colour);
         Assert.Equal(5, size);
@@ -234,9 +234,9 @@ public class TweenTests
         using var m = new MotionHost();
         var o = m.Add("Button");
         var calls = 0;
-        var seq = DOTween.Sequence()
+        var seq = Tweens.Sequence()
             .AppendCallback(() => calls++)
-            .Append(o.Transform.DOScale(2f, 1f).SetEase(Ease.Linear))
+            .Append(o.Transform.TweenScale(2f, 1f).SetEase(Ease.Linear))
             .SetLoops(-1);
         m.Seconds(0.5f);
         Assert.Equal(1.5f, o.Transform.localScale.X, 4);
@@ -253,11 +253,11 @@ public class TweenTests
     {
         using var m = new MotionHost();
         float a = 0f, b = 0f;
-        var inner = DOTween.Sequence()
+        var inner = Tweens.Sequence()
             .AppendInterval(0.5f)
-            .Append(DOTween.To(() => b, v => b = v, 1f, 0.5f).SetEase(Ease.Linear));
-        var outer = DOTween.Sequence()
-            .Append(DOTween.To(() => a, v => a = v, 1f, 1f).SetEase(Ease.Linear))
+            .Append(Tweens.To(() => b, v => b = v, 1f, 0.5f).SetEase(Ease.Linear));
+        var outer = Tweens.Sequence()
+            .Append(Tweens.To(() => a, v => a = v, 1f, 1f).SetEase(Ease.Linear))
             .Append(inner)
             .SetLoops(2, LoopType.Yoyo);
         Assert.Equal(2f, outer.Duration(includeLoops: false));

@@ -75,7 +75,7 @@ public sealed class StartupTests : IDisposable
         host.Advance(0.7f);
         Assert.Null(host.Find("GameCanvas/InitialLoadingCanvas"));
         Assert.True(manager.IsDestroyed);
-        Assert.True(host.Logged("--- loadingFadeOutTween.onComplete", LogLevel.Error));
+        Assert.True(host.Logged("--- loadingFadeOutTween.onComplete", LogLevel.Debug));
         Assert.True(ScreenManager.MainCanvasScaleFactor > 0f);
     }
 

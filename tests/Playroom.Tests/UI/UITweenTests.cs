@@ -28,9 +28,9 @@ public class UITweenTests
         var image = panel.AddComponent<Image>();
         var rect = panel.RectTransform()!;
 
-        group.DOFade(0f, 0.5f).SetEase(Ease.Linear);
-        image.DOColor(Color.red, 0.5f).SetEase(Ease.Linear);
-        rect.DOAnchorPos(new Vector2(100, -40), 0.5f).SetEase(Ease.Linear);
+        group.TweenFade(0f, 0.5f).SetEase(Ease.Linear);
+        image.TweenColor(Color.red, 0.5f).SetEase(Ease.Linear);
+        rect.TweenAnchorPos(new Vector2(100, -40), 0.5f).SetEase(Ease.Linear);
         host.Advance(0.25f);
         Assert.InRange(group.alpha, 0.4f, 0.6f);
         Assert.InRange(image.color.g, 0.4f, 0.6f);

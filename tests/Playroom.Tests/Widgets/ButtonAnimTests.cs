@@ -33,7 +33,7 @@ public class ButtonAnimTests
     {
         var (host, anim, _) = Host();
         using var _h = host;
-        Assert.True(host.Logged("btn.animator = ", LogLevel.Error));
+        Assert.True(host.Logged("btn.animator = ", LogLevel.Debug));
         host.Tap(640, 360);
         host.Advance(0.3f);
         Assert.Equal(Vector3.One, anim.transform.localScale);
@@ -48,7 +48,7 @@ public class ButtonAnimTests
         using var _h = host;
         anim.UpdateButtonClickableState(true);
         host.Tap(640, 360);
-        Assert.True(host.Logged("---AnimateBtn---", LogLevel.Error));
+        Assert.True(host.Logged("---AnimateBtn---", LogLevel.Debug));
 
         // Frames after the click: the scale takes 36 up and 36 down, the flash 48 each way.
         host.Step(18);
@@ -68,7 +68,7 @@ public class ButtonAnimTests
     {
         var (host, anim, other) = Host();
         using var _h = host;
-        var otherTween = other.Transform.DOLocalMoveX(other.Transform.localPosition.X + 500f, 2f).SetEase(Ease.Linear);
+        var otherTween = other.Transform.TweenLocalMoveX(other.Transform.localPosition.X + 500f, 2f).SetEase(Ease.Linear);
         anim.UpdateButtonClickableState(true);
         host.Tap(640, 360);
         host.Advance(0.3f);

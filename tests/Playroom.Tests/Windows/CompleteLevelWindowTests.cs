@@ -1,5 +1,5 @@
 using Playroom.Engine;
-using static Playroom.WindowManager;
+using static Playroom.Windows.WindowManager;
 
 namespace Playroom.Tests.Windows;
 
@@ -30,7 +30,7 @@ public class CompleteLevelWindowTests
         using var f = new WindowsFixture(GameType.Jigsaw, level: 7);
         var window = f.ShowComplete();
         Assert.Empty(f.Started);
-        Assert.True(f.Host.Logged("CompleteLevelWindow.Show", LogLevel.Error));
+        Assert.True(f.Host.Logged("CompleteLevelWindow.Show", LogLevel.Debug));
         Assert.True(f.Host.Logged("Show CompleteLevelWindow", LogLevel.Info));
 
         f.Host.Step();

@@ -1,5 +1,5 @@
 using Playroom.Engine;
-using static Playroom.WindowManager;
+using static Playroom.Windows.WindowManager;
 
 namespace Playroom.Tests.Windows;
 
@@ -44,7 +44,7 @@ public class WindowManagerTests
         Assert.Single(f.Manager.ActiveWindows);
         Assert.Equal(WindowPriority.Common, f.Manager.ActiveWindows[first]);
         Assert.Single(f.Manager.transform.Children, c => c.name == "CompleteLevelWindow");
-        Assert.Single(f.Host.LogEntries, e => e.Message == ">>>>>>>>>>>>>>>>> type = Playroom.CompleteLevelWindow");
+        Assert.Single(f.Host.LogEntries, e => e.Message == ">>>>>>>>>>>>>>>>> type = Playroom.Windows.CompleteLevelWindow");
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public class WindowManagerTests
         f.Manager.gameObject.SetActive(false);
         Assert.Null(f.Manager.ShowWindow<GateWindow>(null, WindowPriority.Common));
         f.Manager.ShowLevelComplete(3, 1);
-        Assert.True(f.Host.Logged("___ShowLevelComplete", Playroom.Engine.LogLevel.Error));
+        Assert.True(f.Host.Logged("___ShowLevelComplete", Playroom.Engine.LogLevel.Debug));
         Assert.Empty(f.Manager.ActiveWindows);
         Assert.Equal(3, f.Manager.transform.childCount);
     }
@@ -167,7 +167,7 @@ public class WindowManagerTests
         Assert.Equal(1, backs);
         Assert.False(f.Sounds.background.isPlaying);
         Assert.Equal(1, f.Clicks);
-        Assert.True(f.Host.Logged("________onMenuLoad", Playroom.Engine.LogLevel.Error));
+        Assert.True(f.Host.Logged("________onMenuLoad", Playroom.Engine.LogLevel.Debug));
         Assert.Equal(true, f.Controller.hashtable!["show_levels"]);
         f.Host.Advance(0.25f);
         Assert.Empty(leaves);

@@ -1,0 +1,24 @@
+using Playroom.Engine;
+
+namespace Playroom.App;
+
+/// <summary>Puts the game's two scenes into the build list and starts the first.</summary>
+public static class GameApp
+{
+    public const int LoadingSceneIndex = 0;
+    public const int GameSceneIndex = 1;
+
+    public static void Install(GameEngine engine)
+    {
+        GameRun.Reset();
+        UISystems.Install(engine);
+        engine.Scenes.Register(new SceneDefinition(LoadingSceneIndex, "Loading", LoadingScene.Build));
+        engine.Scenes.Register(new SceneDefinition(GameSceneIndex, "Game", GameScene.Build));
+    }
+
+    public static void Start(GameEngine engine)
+    {
+        Log.Info("Playroom starting");
+        engine.Scenes.LoadScene(LoadingSceneIndex);
+    }
+}

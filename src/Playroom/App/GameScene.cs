@@ -1,0 +1,53 @@
+using Playroom.Games.MatchEm;
+using Playroom.Games.Mixup;
+using Playroom.Engine;
+
+namespace Playroom.App;
+
+/// <summary>
+/// Authors the game scene: the main canvas with the screens' holder (menu, level screen, the four
+/// games), the windows and the overlays, plus the services that run a level.
+/// </summary>
+public static class GameScene
+{
+    public static void Build(Scene scene)
+    {
+        var canvasObj = UIObject.Create("GameCanvas");
+        canvasObj.AddComponent<Canvas>();
+        canvasObj.AddComponent<CanvasScaler>();
+        canvasObj.AddComponent(new ScreenData { dontDestroyOnLoad = false });
+        var canvas = canvasObj.Transform;
+
+        var holder = UIObject.Create("GameBaseHolder", canvas);
+        holder.RectTransform()!.Stretch();
+
+        var games = new SceneObject("GameServices");
+        var gamesHandler = games.AddComponent<GamesHandler>();
+        var sceneController = games.AddComponent(new SceneController { gamesHandler = gamesHandler });
+
+        gamesHandler.mixupGameHandler = GameRoot<MixupGameHandler>("Mixup", holder.Transform);
+        gamesHandler.putInGameHandler = GameRoot<PutInGameHandler>("Matchem", holder.Transform);
+        gamesHandler.jigsawGameHandler = Games.Jigsaw.JigsawScreenBuilder.Build(holder.RectTransform()!);
+        gamesHandler.paintingGameHandler = Games.Coloring.ColoringScreenBuilder.Build(holder.RectTransform()!).GetComponent<Games.Coloring.PaintingGameHandler>();
+
+        WindowsBuilder.Build(canvasObj.RectTransform()!, sceneController);
+        OverlaysBuilder.Build(canvasObj.RectTransform()!);
+
+        var screenManager = UIObject.Create<ScreenManager>("ScreenManager", canvas);
+        sceneController.levelsContainer = SOLevelsContainer.LoadCatalogue();
+        LevelScreenBuilder.Build(holder.RectTransform()!, screenManager, sceneController.levelsContainer).transform.SetAsFirstSibling();
+
+        scene.AddRoot(canvasObj);
+        scene.AddRoot(games);
+        _ = sceneController;
+    }
+
+    /// <summary>A game's root: full-screen, hidden until its handler starts a level.</summary>
+    private static T GameRoot<T>(string name, Transform holder) where T : GameHandler, new()
+    {
+        var root = UIObject.Create(name, holder);
+        root.RectTransform()!.Stretch();
+        root.SetActive(false);
+        return root.AddComponent<T>();
+    }
+}

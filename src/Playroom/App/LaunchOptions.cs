@@ -1,0 +1,90 @@
+using System.Globalization;
+
+namespace Playroom.App;
+
+/// <summary>What the command line asks for: window size, fullscreen, data folder, a screenshot run.</summary>
+public sealed record LaunchOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public string? DataDir { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public int Frames { get; init; } = 120;
+
+    /// <summary>Shows the UI demo screen instead of the game.</summary>
+    public bool Demo { get; init; }
+
+    /// <summary>Writes the trace lines (debug level) to the console and the log file too.</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>A debug screen shown instead of the game ("levels-jigsaw", "levels-coloring", ...).</summary>
+    public string? Screen { get; init; }
+
+    public const string Usage =
+        "usage: Playroom [--size WxH] [--fullscreen] [--data-dir DIR] [--screenshot FILE] [--frames N] [--demo] [--verbose] [--screen levels-mixup|levels-matchem|levels-jigsaw|levels-coloring]";
+
+    /// <summary>Parses the arguments, or returns null with the reason in <paramref name="error"/>.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var o = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            string Next()
+            {
+                if (i + 1 >= args.Count) throw new FormatException($"{args[i]} needs a value");
+                return args[++i];
+            }
+
+            try
+            {
+                switch (args[i])
+                {
+                    case "--size":
+                        var parts = Next().ToLowerInvariant().Split('x');
+                        if (parts.Length != 2
+                            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                            || w < 320 || h < 240 || w > 16384 || h > 16384)
+                            throw new FormatException("--size takes WIDTHxHEIGHT, at least 320x240");
+                        o = o with { Width = w, Height = h };
+                        break;
+                    case "--fullscreen":
+                        o = o with { Fullscreen = true };
+                        break;
+                    case "--verbose":
+                        o = o with { Verbose = true };
+                        break;
+                    case "--demo":
+                        o = o with { Demo = true };
+                        break;
+                    case "--screen":
+                        var screen = Next();
+                        if (LevelScreenPreview.GameOf(screen) == null) throw new FormatException($"unknown screen '{screen}'");
+                        o = o with { Screen = screen };
+                        break;
+                    case "--data-dir":
+                        o = o with { DataDir = Next() };
+                        break;
+                    case "--screenshot":
+                        o = o with { ScreenshotPath = Next() };
+                        break;
+                    case "--frames":
+                        if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                            throw new FormatException("--frames takes a positive whole number");
+                        o = o with { Frames = n };
+                        break;
+                    default:
+                        throw new FormatException($"unknown argument '{args[i]}'");
+                }
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+        return o;
+    }
+}

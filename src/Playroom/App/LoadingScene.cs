@@ -1,0 +1,71 @@
+using System.Numerics;
+using Playroom.Engine;
+
+namespace Playroom.App;
+
+/// <summary>
+/// Authors the loading scene: the services that live for the whole run, the loading canvas with its
+/// progress bar, and the main menu, which waits hidden until the loading screen hands it over.
+/// </summary>
+public static class LoadingScene
+{
+    public static void Build(Scene scene)
+    {
+        var services = new SceneObject("Services");
+        var music = new SceneObject("Music", services.Transform).AddComponent<AudioSource>();
+        services.AddComponent(new SoundsManager { background = music, dontDestroyOnLoad = true });
+        services.AddComponent(new DeviceController { dontDestroyOnLoad = true });
+        scene.AddRoot(services);
+
+        var root = new SceneObject("InitialLoading");
+        var canvasObj = UIObject.Create("InitialLoadingCanvas", root.Transform);
+        canvasObj.AddComponent(new Canvas { sortingOrder = 10 });
+        canvasObj.AddComponent<CanvasScaler>();
+        var group = canvasObj.AddComponent<CanvasGroup>();
+        var canvas = canvasObj.Transform;
+
+        var (menu, menuAnimation, buttonGroup) = MenuScreenBuilder.Build(canvas);
+
+        UiArt.FullScreen("Background", canvas, "loading_background");
+        UiArt.Image("Title", canvas, "title_logo", new Vector2(0.5f, 1f), new Vector2(0f, -230f)).raycastTarget = false;
+        Decoration(canvas, "Star", "loading_star", new Vector2(-640f, 120f), 12f);
+        Decoration(canvas, "Balloon", "loading_balloon", new Vector2(650f, 90f), -6f);
+
+        UiArt.Image("BarFrame", canvas, "loading_bar_frame", new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(900f, 90f));
+        var mask = UIObject.Create("ProgressFillMask", canvas);
+        var maskRect = mask.RectTransform()!;
+        maskRect.anchorMin = maskRect.anchorMax = new Vector2(0.5f, 0f);
+        maskRect.anchoredPosition = new Vector2(0f, 210f);
+        maskRect.sizeDelta = new Vector2(872f, 60f);
+        mask.AddComponent<RectMask2D>();
+        UiArt.FullScreen("Fill", mask.Transform, "loading_bar_fill");
+
+        root.AddComponent(new InitialLoadingManager
+        {
+            dontDestroyOnLoad = true,
+            menuScreen = menu,
+            menuButtonGroup = buttonGroup,
+            menuAnimation = menuAnimation,
+            progressFillMask = mask,
+            initialLoadingCanvasObject = canvasObj,
+            canvasGroup = group,
+        });
+        scene.AddRoot(root);
+    }
+
+    /// <summary>A decoration that bobs gently while the bar fills.</summary>
+    private static void Decoration(Transform parent, string name, string art, Vector2 position, float tilt)
+    {
+        var image = UiArt.Image(name, parent, art, UiArt.Center, position);
+        image.raycastTarget = false;
+        var clip = new AnimationClip(name) { isLooping = true }
+            .SetCurve("", "anchoredPosition.y", new AnimationCurve(
+                new Keyframe(0f, position.Y), new Keyframe(0.9f, position.Y + 24f), new Keyframe(1.8f, position.Y)))
+            .SetCurve("", "localRotation", new AnimationCurve(
+                new Keyframe(0f, 0f), new Keyframe(0.9f, tilt), new Keyframe(1.8f, 0f)));
+        var player = image.gameObject.AddComponent<Animation>();
+        player.AddClip(clip, name);
+        player.clip = clip;
+        player.playAutomatically = true;
+    }
+}

@@ -1,0 +1,179 @@
+using System.Collections;
+using System.Numerics;
+using Playroom.Engine;
+
+namespace Playroom.Games.Coloring;
+
+/// <summary>
+/// The palette: a grid of colour buttons rebuilt for every level, with the eraser first. It slides
+/// in from the side and then offers the Next button.
+/// </summary>
+public sealed class ColorContainer : Component
+{
+    public const string FadeAnimStateFadeNone = "fade_anim_state_none";
+    public const string FadeAnimStateFadeIn = "fade_anim_state_fade_in";
+    public const string FadeAnimStateFadeOut = "fade_anim_state_fade_out";
+    public const float PanelOutX = 393f;
+    public const float PanelInX = 0f;
+    public const float MaxItemSize = 158f;
+
+    public Template? colorItemTemplate;
+    public Template? topElement;
+    public PaintingLevel? _paintingLevel;
+    public Image? currentColorView;
+    public SceneObject? nextBtn;
+    public SceneObject? resetBtn;
+    public List<ColorItem> colorItems = new();
+    public DeviceController? deviceController;
+    public ColorBg? colorBg;
+    public GridLayoutGroup? layoutGroup;
+    public Action<Color>? onColorChanged;
+
+    private Tween? _fadeTween;
+    private string _fadeAnimState = FadeAnimStateFadeNone;
+    private List<Color> _colors = new();
+    private Color? _color;
+
+    public string FadeAnimState => _fadeAnimState;
+
+    public Color? Color
+    {
+        get => _color;
+        set => _color = value;
+    }
+
+    private RectTransform? Panel => transform as RectTransform;
+
+    private DeviceController? Device => deviceController ??= GlobalDIHandler.GetItem<DeviceController>();
+
+    // At activation, before the manager's first level start rebuilds the palette.
+    protected override void Awake()
+    {
+        if (Device?.DeviceScreen == DeviceScreen.Tablet && Panel != null)
+            Panel.sizeDelta -= new Vector2(0f, 100f);
+        transform.localScale = GetScaleForCurrentResolution();
+        onColorChanged += SetColor;
+        resetBtn?.SetActive(false);
+    }
+
+    public Vector3 GetScaleForCurrentResolution() =>
+        (float)Screen.width / Screen.height < 1.5f
+            ? new Vector3(0.82f, 0.82f, 1f)
+            : new Vector3(transform.localScale.X, transform.localScale.X, 1f);
+
+    public void Initialize(List<Color> colors)
+    {
+        _color = null;
+        _colors = colors;
+        _fadeAnimState = FadeAnimStateFadeNone;
+        nextBtn?.SetActive(false);
+        Reset();
+        if (gameObject.ActiveInHierarchy) StartCoroutine(Entrance());
+    }
+
+    private IEnumerator Entrance()
+    {
+        yield return Yielders.Get(0.15f);
+        StartFadeAnimation(true);
+        yield return Yielders.Get(0.85f);
+        nextBtn?.SetActive(true);
+    }
+
+    public void Reset()
+    {
+        ResetLayoutGroup();
+        var parent = layoutGroup != null ? layoutGroup.transform : transform;
+
+        var eraser = topElement == null ? null : SceneObject.Instantiate(topElement, parent)?.GetComponent<ColorItem>();
+        var buttons = new List<ColorItem>();
+        if (colorItemTemplate != null)
+            foreach (var _ in _colors)
+                if (SceneObject.Instantiate(colorItemTemplate, parent)?.GetComponent<ColorItem>() is { } item)
+                    buttons.Add(item);
+
+        colorItems.AddRange(buttons);
+        if (eraser != null) colorItems.Add(eraser);
+
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            buttons[i].Initialize(_colors[i], this, i);
+            Log.Debug("_color = " + (_color?.ToString() ?? "none"));
+            Log.Debug("_colors[i] = " + _colors[i]);
+        }
+        eraser?.Initialize(Engine.Color.white, this, 0f);
+        SetupGrid();
+    }
+
+    public void ResetLayoutGroup()
+    {
+        foreach (var item in colorItems)
+        {
+            if (item == null || item.IsDestroyed) continue;
+            // Out of the layout at once; gone at the end of the frame.
+            item.gameObject.SetActive(false);
+            SceneObject.Destroy(item.gameObject);
+        }
+        colorItems = new List<ColorItem>();
+        colorBg?.gameObject.SetActive(false);
+        if (layoutGroup == null) return;
+        if (Device?.DeviceScreen == DeviceScreen.Tablet)
+            layoutGroup.spacing = new Vector2(layoutGroup.spacing.X, 35f);
+        layoutGroup.enabled = true;
+    }
+
+    /// <summary>
+    /// Square cells that fit the grid's height, at most 158 units (no cap on very wide screens). Rows
+    /// are one unit apart, or the grid's vertical spacing when it is wider (tablets), so they never overflow.
+    /// </summary>
+    public void SetupGrid()
+    {
+        if (layoutGroup?.rectTransform is not { } rt) return;
+        var n = _colors.Count + 1;
+        // Rows actually used: a last row only partly filled still needs its room.
+        var columns = Math.Max(1, layoutGroup.constraintCount);
+        var k = Math.Max(1, (n + columns - 1) / columns);
+        var h = rt.rect.height;
+        var gap = Math.Max(1f, layoutGroup.spacing.Y);
+        var itemSize = Math.Min((h - gap * (k - 1)) / k, MaxItemSize);
+        if ((float)Screen.width / Screen.height >= 2.24f)
+            itemSize = (h - 2f * 0.05f * h - layoutGroup.spacing.Y * (k - 1)) / k;
+        layoutGroup.cellSize = new Vector2(itemSize, itemSize);
+        colorBg?.SetSize(itemSize);
+    }
+
+    public void StartFadeAnimation(bool isFadeIn)
+    {
+        _fadeAnimState = isFadeIn ? FadeAnimStateFadeIn : FadeAnimStateFadeOut;
+        if (Panel is not { } panel) return;
+        var x = isFadeIn ? PanelInX : PanelOutX;
+        _fadeTween = Tweens.To(() => panel.anchoredPosition.X, v => panel.anchoredPosition = new Vector2(v, panel.anchoredPosition.Y), x, 0.75f)
+            .SetEase(Ease.OutQuad)
+            .SetTarget(panel)
+            .OnComplete(StopFadeAnimationAndClear);
+        _fadeTween.Play();
+    }
+
+    public void StopFadeAnimationAndClear()
+    {
+        if (_fadeTween != null)
+        {
+            _fadeTween.OnComplete(null);
+            _fadeTween.Pause();
+            _fadeTween = null;
+        }
+        _fadeAnimState = FadeAnimStateFadeNone;
+    }
+
+    public void SetColor(Color color)
+    {
+        _color = color;
+        if (currentColorView != null) currentColorView.color = color;
+        _paintingLevel?.BrushColorChanged(color);
+    }
+
+    public void ResetContainers()
+    {
+        foreach (var item in colorItems)
+            if (item != null && !item.IsDestroyed) item.ResetState();
+    }
+}

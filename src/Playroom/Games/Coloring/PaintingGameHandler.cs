@@ -1,0 +1,5 @@
+namespace Playroom.Games.Coloring;
+
+public sealed class PaintingGameHandler : GameHandler
+{
+}

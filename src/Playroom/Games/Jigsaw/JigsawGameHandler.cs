@@ -1,0 +1,5 @@
+namespace Playroom.Games.Jigsaw;
+
+public sealed class JigsawGameHandler : GameHandler
+{
+}

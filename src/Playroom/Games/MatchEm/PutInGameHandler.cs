@@ -1,0 +1,5 @@
+namespace Playroom.Games.MatchEm;
+
+public sealed class PutInGameHandler : GameHandler
+{
+}

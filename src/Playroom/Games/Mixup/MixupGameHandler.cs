@@ -1,0 +1,5 @@
+namespace Playroom.Games.Mixup;
+
+public sealed class MixupGameHandler : GameHandler
+{
+}

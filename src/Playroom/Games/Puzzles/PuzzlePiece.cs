@@ -1,0 +1,215 @@
+using TweenConstants = Playroom.App.TweenConstants;
+using System.Collections;
+using System.Numerics;
+using Playroom.Engine;
+
+namespace Playroom.Games.Puzzles;
+
+/// <summary>
+/// One draggable piece of a Jigsaw or Mixup board: follows the finger inside the screen, reports each
+/// drag step and the release to its board, flies to its start spot and settles when placed.
+/// </summary>
+public class PuzzlePiece : MovebleItem, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    public const string START_MOVE = "StartMove";
+    public const string MOVE_TO_CENTRE = "MoveToCentre";
+    public const string SET_LAYER = "SetLayer";
+    public const float START_ANIM_TIME = 2.0f;
+    public const float START_ROTATE_TIME = 1.0f;
+
+    /// <summary>Scale at which a scattered piece waits; the Jigsaw manager sets it for the screen.</summary>
+    public static float MIN_SCALE = 0.7f;
+
+    public Action<PuzzlePiece>? OnPieceDrag;
+    public Action<PuzzlePiece>? OnPieceDragEnd;
+    public RectTransform? targetRect;
+    public float startAnimRot = 20f;
+    public float animatePointMult = 0.4f;
+    public SpriteOutline? spriteOutline;
+    public SceneObject? BG;
+    public float widthDelta;
+    public Vector3 dragOffset;
+    public bool isPuzzleActive;
+    public Vector3 movePosition;
+    public RectTransform? draggingArea;
+    public Vector3 currentPos;
+    public bool isDrag;
+
+    private Image? myImage;
+
+    public Image? Image => myImage ??= GetComponent<Image>();
+
+    protected override void Awake() => spriteOutline ??= GetComponent<SpriteOutline>();
+
+    public bool IsDraggable => isPuzzleActive;
+
+    protected override void Update()
+    {
+        if (isDrag && isPuzzleActive) transform.position = currentPos;
+    }
+
+    /// <summary>Drag step: follow the pointer, clamped to the screen, then let the board test the fit.</summary>
+    public virtual void OnDrag(PointerEventData eventData)
+    {
+        if (!isPuzzleActive) return;
+        var pointer = eventData.position;
+        var p = new Vector2(pointer.X - dragOffset.X, pointer.Y - dragOffset.Y);
+        var rt = rectTransform;
+        var size = rt.rect.size;
+        var parentScaleX = transform.parent?.localScale.X ?? 1f;
+        var scale = new Vector3(transform.localScale.X * parentScaleX, transform.localScale.Y * parentScaleX, 1f);
+        var clamped = GetCurrentPosInMainRegion(p, size.X, size.Y, rt.pivot.X, rt.pivot.Y, scale);
+        currentPos = new Vector3(clamped.X, clamped.Y, 0f);
+        OnPieceDrag?.Invoke(this);
+    }
+
+    public virtual void PutOnPosition(Vector2 position)
+    {
+        iTween.Stop(gameObject);
+        ScaleToInactive();
+        Position = position;
+    }
+
+    /// <summary>Punch, then fly to <paramref name="position"/> (the Mixup shove).</summary>
+    public virtual void Animate(Vector3 position)
+    {
+        iTween.Stop(gameObject);
+        ScaleToInactive();
+        iTween.PunchRotation(gameObject, iTween.Hash(
+            Engine.TweenConstants.AMOUNT, new Vector3(0f, 0f, 15f),
+            TweenConstants.TIME, 0.5f,
+            TweenConstants.ON_COMPLETE, START_MOVE));
+        movePosition = position;
+    }
+
+    public virtual void MoveToCentre()
+    {
+        iTween.MoveTo(gameObject, iTween.Hash(
+            TweenConstants.POSITION, Vector3.Zero,
+            TweenConstants.IS_LOCAL, true,
+            TweenConstants.TIME, 0.12f,
+            TweenConstants.EASE_TYPE, iTween.EaseType.linear));
+    }
+
+    public virtual void ResetPosition() { }
+
+    /// <summary>Tilt and swell, then shrink to <see cref="MIN_SCALE"/> and land on the spot 2.5 s after the start.</summary>
+    public virtual void StartMove()
+    {
+        iTween.Stop(gameObject);
+        StartFlightTurnAndScale();
+        iTween.MoveTo(gameObject, iTween.Hash(
+            TweenConstants.POSITION, movePosition,
+            TweenConstants.TIME, START_ANIM_TIME,
+            TweenConstants.DELAY, 0.5f,
+            TweenConstants.EASE_TYPE, iTween.EaseType.easeInOutBack));
+    }
+
+    /// <summary>The four tweens of the flight that turn and scale the piece.</summary>
+    protected void StartFlightTurnAndScale()
+    {
+        iTween.RotateTo(gameObject, iTween.Hash(
+            Engine.TweenConstants.ROTATION, new Vector3(0f, 0f, startAnimRot),
+            TweenConstants.TIME, START_ROTATE_TIME,
+            TweenConstants.EASE_TYPE, iTween.EaseType.easeInOutBack));
+        iTween.RotateTo(gameObject, iTween.Hash(
+            Engine.TweenConstants.ROTATION, Vector3.Zero,
+            TweenConstants.TIME, START_ROTATE_TIME,
+            TweenConstants.DELAY, START_ROTATE_TIME,
+            TweenConstants.EASE_TYPE, iTween.EaseType.easeInOutBack));
+        var z = transform.localScale.Z;
+        iTween.ScaleTo(gameObject, iTween.Hash(
+            Engine.TweenConstants.SCALE, new Vector3(1.1f, 1.1f, z),
+            TweenConstants.TIME, 0.5f,
+            TweenConstants.EASE_TYPE, iTween.EaseType.easeInOutBack));
+        iTween.ScaleTo(gameObject, iTween.Hash(
+            Engine.TweenConstants.SCALE, new Vector3(MIN_SCALE, MIN_SCALE, z),
+            TweenConstants.TIME, 1.5f,
+            TweenConstants.DELAY, 0.5f,
+            TweenConstants.EASE_TYPE, iTween.EaseType.easeInOutBack));
+    }
+
+    public virtual void Move(Vector3 newPosition, RectTransform? rect)
+    {
+        movePosition = newPosition;
+        targetRect = rect;
+        StartMove();
+    }
+
+    /// <summary>Pick up: straighten, then (when draggable) grab with the finger's offset and grow to full size.</summary>
+    public virtual void OnBeginDrag(PointerEventData eventData)
+    {
+        transform.rotation = 0f;
+        if (!isPuzzleActive) return;
+        isDrag = true;
+        var pointer = eventData.position;
+        var p = transform.position;
+        dragOffset = new Vector3(pointer.X - p.X, pointer.Y - p.Y, -p.Z);
+        currentPos = new Vector3(p.X, p.Y, 0f);
+        transform.SetAsLastSibling();
+        iTween.Stop(gameObject);
+        iTween.ScaleTo(gameObject, iTween.Hash(
+            Engine.TweenConstants.SCALE, Vector3.One,
+            TweenConstants.TIME, 2f * MathF.Abs(Const.INNACTIVE_PUZZLE_SCALE.X - transform.localScale.X),
+            TweenConstants.EASE_TYPE, iTween.EaseType.easeOutExpo));
+    }
+
+    public virtual void OnEndDrag(PointerEventData eventData)
+    {
+        if (isPuzzleActive) OnPieceDragEnd?.Invoke(this);
+        isDrag = false;
+    }
+
+    /// <summary>Settle at the target; no longer draggable.</summary>
+    public virtual void PutPuzzle(Vector2 position)
+    {
+        Position = position;
+        isPuzzleActive = false;
+    }
+
+    public void EnableOutline() => StartCoroutine(ShowOutline());
+
+    public void IncreaseWidth()
+    {
+        var rt = rectTransform;
+        rt.SetSizeWithCurrentAnchors(Axis.Horizontal, rt.rect.width + widthDelta);
+    }
+
+    public void SetActive() => isPuzzleActive = true;
+
+    /// <summary>Behind every sibling, with its background just behind it.</summary>
+    public void SetLayer()
+    {
+        transform.SetAsFirstSibling();
+        BG?.Transform.SetAsFirstSibling();
+    }
+
+    public Vector3 GetAnimatePoint() => animatePointMult * (Vector3.Zero - transform.localPosition);
+
+    /// <summary>The outline rises from about 0.5 to about 1 in half a second and stays there.</summary>
+    protected IEnumerator ShowOutline()
+    {
+        IncreaseWidth();
+        if (spriteOutline != null)
+        {
+            spriteOutline.InitShader();
+            transform.localScale = Const.INNACTIVE_PUZZLE_SCALE;
+        }
+        var t = 0f;
+        while (true)
+        {
+            t += Time.deltaTime;
+            spriteOutline?.UpdateOutline(t + 0.5f, Color.white, t);
+            if (t >= 0.5f) yield break;
+            yield return null;
+        }
+    }
+
+    private void ScaleToInactive()
+    {
+        iTween.ScaleTo(gameObject, iTween.Hash(
+            Engine.TweenConstants.SCALE, Const.INNACTIVE_PUZZLE_SCALE,
+            TweenConstants.TIME, 2f * MathF.Abs(1f - transform.localScale.X),
+            TweenConstants.EASE_TYPE, iTween.EaseType.easeOutExpo));
+    }
+}

@@ -1,0 +1,188 @@
+using Playroom.Engine;
+
+namespace Playroom.Menu;
+
+/// <summary>The paged grid of a game's level icons, 12 a page, with bullets, arrows and a back button.</summary>
+public sealed class LevelScreen : Component
+{
+    public const int levelsPerPage = 12;
+
+    /// <summary>Page memory is put back this long after a screen change, once a reopened pager has jumped.</summary>
+    public const float ResetRestoreDelay = 0.3f;
+
+    public const int ScreenDragThreshold = 20;
+    public const int GameDragThreshold = 1;
+
+    /// <summary>The game whose levels are shown, or were shown last.</summary>
+    public static int CurrentGameIndex { get; set; }
+
+    public List<LevelItem> levelItems = new();
+    public LevelPager? pager;
+    public PointsManager? PointsManager;
+    public SOLevelsContainer? levelsContainer;
+    public Image? levelBg;
+    public List<Sprite?> levelsBg = new();
+    public ScreenManager? screenManager;
+    public SceneObject? phonePanel, tabletPanel;
+    public SceneObject[] snapChildObj = Array.Empty<SceneObject>();
+    public SceneController? sceneController;
+
+    /// <summary>Index of the last page (from 0) of the shown game.</summary>
+    public int pages;
+    public double itemsOnTheLastPage;
+    public bool _isTouchDisabled;
+
+    private bool _listening;
+
+    internal static void ResetForNewRun() => CurrentGameIndex = 0;
+
+    protected override void Awake() => Listen();
+
+    /// <summary>Adds the screen's bus listeners once; they stay for the whole run, also while it is hidden.</summary>
+    public void Listen()
+    {
+        if (_listening) return;
+        _listening = true;
+        GameBus.EnterGameScreenEvent.AddListener(() =>
+        {
+            gameObject.SetActive(false);
+            OnScreenLeft();
+        });
+        GameBus.LeaveGameScreenEvent.AddListener(isToMenu =>
+        {
+            if (isToMenu)
+            {
+                screenManager?.ShowMainScreen(false);
+                return;
+            }
+            OnScreenEntered();
+            gameObject.SetActive(true);
+        });
+        GameBus.ResetLevelScreen.AddListener(OnResetLevelScreen);
+        GameBus.ActivateLevelScreen.AddListener(() => gameObject.SetActive(true));
+        GameBus.LevelItemClickAnimStartedEvent.AddListener(DisableTouch);
+        GameBus.LevelItemClickAnimFinishedEvent.AddListener(EnableTouch);
+    }
+
+    protected override void OnEnable() => CheckScreen();
+
+    public void OpenLevelScreen(int gameIndex)
+    {
+        OnScreenEntered();
+        ShowLevels(gameIndex);
+    }
+
+    public void ShowLevels(int gameIndex)
+    {
+        GameBus.AsyncLoadEvent.Invoke(false);
+        gameObject.SetActive(true);
+        CurrentGameIndex = gameIndex;
+        UpdateBoard();
+        pager?.SetPageSilently(0);
+        PointsManager?.PageChanged();
+    }
+
+    public void UpdateBoard() => Show(CurrentGameIndex);
+
+    public void Show(int gameIndex)
+    {
+        if (Controller is { } controller) controller.GameType = (GameType)gameIndex;
+        var count = Catalogue?.GetAllLevels((GameType)gameIndex).Count ?? 0;
+        FindPagesCount(count);
+        if (levelBg != null)
+        {
+            var i = gameIndex - 1;
+            levelBg.sprite = i >= 0 && i < levelsBg.Count ? levelsBg[i] : null;
+            levelBg.enabled = levelBg.sprite != null;
+        }
+        for (var i = 0; i < levelItems.Count; i++)
+        {
+            var item = levelItems[i];
+            item.gameObject.SetActive(false);
+            if (i < count)
+            {
+                item._isItemLoaded = false;
+                item.itemLevelIndex = i;
+                item.itemGameIndex = gameIndex;
+                item.blocked = false;
+            }
+            else
+            {
+                item.blocked = true;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The last page's index. A count that fills its last page exactly gets no empty page after it
+    /// (24 levels are pages 0 and 1); no levels at all still shows one, empty, page.
+    /// </summary>
+    public void FindPagesCount(int levels)
+    {
+        pages = Math.Max(0, (levels + levelsPerPage - 1) / levelsPerPage - 1);
+        itemsOnTheLastPage = levels % levelsPerPage;
+        PointsManager?.SetPagesNum(pages);
+        for (var i = 0; i < snapChildObj.Length; i++)
+            snapChildObj[i].SetActive(i <= pages);
+    }
+
+    public void Hide()
+    {
+        OnScreenLeft();
+        gameObject.SetActive(false);
+    }
+
+    public void OnBtnBackClick()
+    {
+        if (_isTouchDisabled) return;
+        screenManager?.ShowMainScreen(true);
+    }
+
+    public void OnScreenEntered() => SetDragThreshold(ScreenDragThreshold);
+
+    public void OnScreenLeft() => SetDragThreshold(GameDragThreshold);
+
+    public void DisableTouch() => SetTouch(true);
+
+    public void EnableTouch() => SetTouch(false);
+
+    public void InitItems()
+    {
+        foreach (var item in levelItems) item.Subscribe();
+    }
+
+    public void CheckScreen()
+    {
+        phonePanel?.SetActive(false);
+        tabletPanel?.SetActive(false);
+        if (Screen.width / (float)Screen.height > 1.4f) phonePanel?.SetActive(true);
+        else tabletPanel?.SetActive(true);
+    }
+
+    public static SOLevel? GetContainer(int gameIndex, int i) => SOLevelsContainer.GetLevel((GameType)gameIndex, i, false);
+
+    private SceneController? Controller => sceneController ??= GlobalDIHandler.GetItem<SceneController>();
+
+    private SOLevelsContainer? Catalogue => levelsContainer ?? Controller?.levelsContainer;
+
+    private void SetTouch(bool disabled)
+    {
+        _isTouchDisabled = disabled;
+        foreach (var item in levelItems) item.IsTouchDisabled = disabled;
+    }
+
+    private static void SetDragThreshold(int pixels)
+    {
+        if (EventSystem.current is { } events) events.pixelDragThreshold = pixels;
+    }
+
+    private void OnResetLevelScreen()
+    {
+        var stored = LevelStatusController.GetLevelsPageIndex(LevelItem.GameType);
+        LevelStatusController.SetLevelsPageIndex(LevelItem.GameType, LevelItem.lastActivePage);
+        gameObject.SetActive(true);
+        // Owned by the screen manager's object, which stays active, so the restore is not lost if this screen hides.
+        var owner = (Component?)screenManager ?? this;
+        owner.Invoke(() => LevelStatusController.SetLevelsPageIndex(LevelItem.GameType, stored), ResetRestoreDelay);
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Playroom.Engine;
+
+namespace Playroom.Menu;
+
+/// <summary>Authors the main menu: sky, drifting clouds, the title, four big game buttons and the sound switches.</summary>
+public static class MenuScreenBuilder
+{
+    /// <summary>The game buttons in on-screen order (Match'Em, Mixup, Jigsaw, Coloring) and their art.</summary>
+    private static readonly string[] ButtonArt = { "button_matchem", "button_mixup", "button_jigsaw", "button_coloring" };
+
+    public const float ButtonSize = 420f;
+    public const float ButtonPitch = 450f;
+
+    public static (SceneObject Screen, MenuAnimation Animation, SceneObject ButtonGroup) Build(Transform parent)
+    {
+        var screen = UIObject.Create("MenuScreen", parent);
+        screen.SetActive(false);
+        screen.RectTransform()!.Stretch();
+        UiArt.FullScreen("Background", screen.Transform, "menu_background").raycastTarget = false;
+
+        var clouds = UIObject.Create("Clouds", screen.Transform);
+        clouds.RectTransform()!.Stretch();
+        var cloudClip = new AnimationClip("Clouds") { isLooping = true };
+        var cloudSpots = new[] { (-650f, -160f, 34f), (120f, -110f, 26f), (700f, -230f, 40f) };
+        for (var i = 0; i < cloudSpots.Length; i++)
+        {
+            var (x, y, drift) = cloudSpots[i];
+            var cloud = UiArt.Image($"Cloud{i + 1}", clouds.Transform, $"cloud_{i + 1}", new Vector2(0.5f, 1f), new Vector2(x, y));
+            cloud.raycastTarget = false;
+            cloudClip.SetCurve($"Cloud{i + 1}", "anchoredPosition.x", new AnimationCurve(
+                new Keyframe(0f, x), new Keyframe(6f + i, x + drift), new Keyframe(12f + 2 * i, x)));
+        }
+        var cloudsAnimation = clouds.AddComponent<Animation>();
+        cloudsAnimation.AddClip(cloudClip, cloudClip.name);
+        cloudsAnimation.clip = cloudClip;
+
+        var title = UiArt.Image("Title", screen.Transform, "title_logo", new Vector2(0.5f, 1f), new Vector2(0f, -190f));
+        title.raycastTarget = false;
+
+        var group = UIObject.Create("GameButtons", screen.Transform);
+        var groupRect = group.RectTransform()!;
+        groupRect.anchoredPosition = new Vector2(0f, -110f);
+        groupRect.sizeDelta = new Vector2(ButtonPitch * 4, ButtonSize);
+        var buttons = new List<SceneObject>();
+        for (var i = 0; i < ButtonArt.Length; i++)
+            buttons.Add(GameButton(group.Transform, i));
+        var fitter = group.AddComponent(new MenuButtonsGroup { leftButton = buttons[0].RectTransform()! });
+
+        var topLeft = UIObject.Create("TopLeftButtons", screen.Transform);
+        var topLeftRect = topLeft.RectTransform()!;
+        topLeftRect.anchorMin = topLeftRect.anchorMax = new Vector2(0f, 1f);
+        topLeftRect.pivot = new Vector2(0f, 1f);
+        topLeftRect.sizeDelta = new Vector2(340f, 160f);
+        topLeftRect.anchoredPosition = new Vector2(30f, -30f);
+        SoundSwitchesBuilder.BuildMusicSwitch(topLeft.Transform).rectTransform()!.anchoredPosition = new Vector2(-80f, 0f);
+        SoundSwitchesBuilder.BuildSoundSwitch(topLeft.Transform).rectTransform()!.anchoredPosition = new Vector2(80f, 0f);
+
+        var menu = screen.AddComponent(new MenuAnimation
+        {
+            menuScreen = screen,
+            _cloudsAnimation = cloudsAnimation,
+            _gameButtonObjectList = buttons,
+            _uiElementList = new List<SceneObject> { title.gameObject },
+            _topLeftButtonsAndroid = new List<RectTransform> { topLeftRect },
+        });
+        _ = fitter;
+        return (screen, menu, group);
+    }
+
+    private static SceneObject GameButton(Transform parent, int index)
+    {
+        var image = UiArt.Image(((MenuButtons)index).ToString(), parent, ButtonArt[index], UiArt.Center,
+            new Vector2((index - 1.5f) * ButtonPitch, 0f), new Vector2(ButtonSize, ButtonSize));
+        image.alphaHitTestMinimumThreshold = 0.1f;
+        var obj = image.gameObject;
+        var button = obj.AddComponent(new Button { targetGraphic = image });
+        var white = UiArt.Image("White", obj.Transform, "button_white_overlay", UiArt.Center, Vector2.Zero, new Vector2(ButtonSize, ButtonSize));
+        white.raycastTarget = false;
+        var anim = new ButtonAnim { btn = button, whiteImg = white };
+        white.color = anim.startColor;
+        obj.AddComponent(new Animator { enabled = false });
+        obj.AddComponent(anim);
+        return obj;
+    }
+}

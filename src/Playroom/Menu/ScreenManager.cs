@@ -1,0 +1,103 @@
+using System.Collections;
+using Playroom.Engine;
+
+namespace Playroom.Menu;
+
+/// <summary>Moves between the main menu and a game's level screen.</summary>
+public sealed class ScreenManager : Component
+{
+    public const float MenuLeaveTime = 1.5f;
+    public const float OverlayTime = 0.9f;
+    public const float OpenTime = 0.5f;
+    public const float IconsTime = 0.2f;
+
+    /// <summary>The main canvas's scale factor, set when the loading screen hands the menu over.</summary>
+    public static float MainCanvasScaleFactor = 1f;
+
+    public LevelScreen? levelScreen;
+    public SceneObject? menuScreen;
+    public SceneObject? backButton;
+    public SoundsManager? soundsManager;
+    public SceneController? sceneController;
+    public bool allowToLoad = true;
+
+    private bool _initialised;
+
+    internal static void ResetForNewRun() => MainCanvasScaleFactor = 1f;
+
+    public void Injection(SoundsManager? sounds, SceneController? controller)
+    {
+        soundsManager = sounds;
+        sceneController = controller;
+    }
+
+    protected override void Awake() => Initialise();
+
+    /// <summary>Prepares the saved-picture folders and the icon slots' listeners once.</summary>
+    public void Initialise()
+    {
+        allowToLoad = true;
+        if (_initialised) return;
+        ImagesManager.InitFolders();
+        if (levelScreen == null) return;
+        _initialised = true;
+        levelScreen.screenManager ??= this;
+        levelScreen.Listen();
+        levelScreen.InitItems();
+    }
+
+    protected override void OnEnable()
+    {
+        allowToLoad = true;
+        Log.Debug("________OnEnable");
+    }
+
+    public void ShowLevelsDelay(int index)
+    {
+        Log.Debug("________ShowLevelsDelay");
+        if (!allowToLoad) return;
+        Initialise();
+        StartCoroutine(MoveToLevelScreen(index));
+    }
+
+    public void ShowMainScreen(bool isFromLevelScreen)
+    {
+        Log.Debug("________ShowMainScreen");
+        if (isFromLevelScreen)
+            AnalyticsManager.LogEvent(AnalyticsManager.EVENT_NAME_LEVEL_SCREEN_BACK_BUTTON_CLICK,
+                AnalyticsManager.PARAM_NAME_SUB_GAME_NAME, MenuAnimation.GetGameNameAsEventParam(LevelScreen.CurrentGameIndex));
+        PlayClick();
+        levelScreen?.Hide();
+        menuScreen?.SetActive(true);
+        GameBus.MenuLoaded.Invoke();
+    }
+
+    public void UpdateMenuScreen(SceneObject menuScreen) => this.menuScreen = menuScreen;
+
+    private IEnumerator MoveToLevelScreen(int gameIndex)
+    {
+        allowToLoad = false;
+        PlayClick();
+        backButton?.SetActive(false);
+        yield return Yielders.Get(MenuLeaveTime);
+
+        allowToLoad = true;
+        GameBus.AsyncLoadEvent.Invoke(true);
+        yield return Yielders.Get(OverlayTime);
+
+        LevelItem.GameType = (GameType)gameIndex;
+        levelScreen?.gameObject.SetActive(true);
+        GameBus.HideMenu.Invoke();
+        levelScreen?.OpenLevelScreen(gameIndex);
+        backButton?.SetActive(true);
+        yield return Yielders.Get(OpenTime);
+
+        GameBus.AnimateBtns.Invoke();
+        Sounds?.PlaySound(SoundsTitles.LoadIcons, false, 1f, false);
+        yield return Yielders.Get(IconsTime);
+    }
+
+    private SoundsManager? Sounds => soundsManager ??= GlobalDIHandler.GetItem<SoundsManager>();
+
+    private void PlayClick() => Sounds?.PlaySound(SoundsTitles.MenuBtnClick, false, 1f, false);
+}

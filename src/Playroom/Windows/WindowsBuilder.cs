@@ -1,0 +1,66 @@
+using System.Numerics;
+using Playroom.Engine;
+
+namespace Playroom.Windows;
+
+/// <summary>
+/// Builds "WindowManager", the full-screen parent of the pop-up windows, with the templates of
+/// the windows it can show.
+/// </summary>
+public static class WindowsBuilder
+{
+    public static WindowManager Build(RectTransform parent, SceneController? sceneController = null, SoundsManager? soundsManager = null)
+    {
+        var root = UIObject.Create("WindowManager", parent);
+        root.RectTransform()!.Stretch();
+        var manager = root.AddComponent<WindowManager>();
+        manager.sceneController = sceneController;
+        manager.soundsManager = soundsManager;
+        manager.windows.Add(WindowTemplate.Of<CompleteLevelWindow>("CompleteLevelWindow",
+            () => BuildCompleteLevelWindow(sceneController, soundsManager)));
+        return manager;
+    }
+
+    /// <summary>The level-complete window, hidden, with its animations; the manager builds it on first use.</summary>
+    public static SceneObject BuildCompleteLevelWindow(SceneController? sceneController, SoundsManager? soundsManager)
+    {
+        var root = UIObject.Create("CompleteLevelWindow");
+        root.SetActive(false);
+        root.RectTransform()!.Stretch();
+        var group = root.AddComponent<CanvasGroup>();
+
+        // A soft veil that also keeps the game underneath from being touched.
+        var dim = UIObject.Create<Image>("Dim", root.Transform);
+        dim.rectTransform()!.Stretch();
+        dim.color = new Color(0.16f, 0.1f, 0.24f, CompleteLevelAnimations.DimAlpha);
+
+        var panel = Art("Panel", root.Transform, "window_panel", new Vector2(1000, 700), Vector2.Zero);
+        panel.raycastTarget = true;
+        var star = Art("Star", panel.transform, "star_big", new Vector2(210, 210), new Vector2(0, -100));
+        star.raycastTarget = false;
+        var replay = Art("ReplayButton", panel.transform, "button_replay", new Vector2(220, 220), new Vector2(-265, -100));
+        var next = Art("NextButton", panel.transform, "button_next", new Vector2(220, 220), new Vector2(265, -100));
+
+        var animator = root.AddComponent<Animator>();
+        animator.runtimeAnimatorController = CompleteLevelAnimations.Controller();
+
+        var window = root.AddComponent<CompleteLevelWindow>();
+        window.canvasGroup = group;
+        window.animator = animator;
+        window.sceneController = sceneController;
+        window.soundsManager = soundsManager;
+        replay.gameObject.AddComponent<Button>().onClick.AddListener(window.Reload);
+        next.gameObject.AddComponent<Button>().onClick.AddListener(window.OnNextLevelClicked);
+        return root;
+    }
+
+    private static ArtImage Art(string name, Transform parent, string sprite, Vector2 size, Vector2 position)
+    {
+        var img = UIObject.Create<ArtImage>(name, parent);
+        img.sprite = UiArt.Sprite(sprite);
+        var rt = img.rectTransform()!;
+        rt.sizeDelta = size;
+        rt.anchoredPosition = position;
+        return img;
+    }
+}

@@ -1,8 +1,0 @@
-namespace Playroom;
-
-/// <summary>The analytics service's answer to its start-up check.</summary>
-public enum DependencyStatus
-{
-    Available,
-    UnavailableNoDataFolder,
-}

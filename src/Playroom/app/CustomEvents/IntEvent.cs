@@ -1,8 +1,0 @@
-namespace Playroom.CustomEvents;
-
-public sealed class IntEvent(string name) : BusEvent<Action<int>>(name)
-{
-    private static readonly Action<Action<int>, int> Call = (l, v) => l(v);
-
-    public void Invoke(int value) => Raise(value, Call);
-}

@@ -1,9 +1,0 @@
-namespace Playroom;
-
-/// <summary>Screen class. Only Phone and Tablet are ever chosen.</summary>
-public enum DeviceScreen
-{
-    Phone = 0,
-    WidePhone = 1,
-    Tablet = 2,
-}

@@ -1,5 +1,0 @@
-namespace Playroom;
-
-public sealed class PutInGameHandler : GameHandler
-{
-}

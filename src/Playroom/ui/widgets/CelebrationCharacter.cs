@@ -1,8 +1,0 @@
-namespace Playroom;
-
-/// <summary>The celebration characters the games can place.</summary>
-public enum CelebrationCharacter
-{
-    Bear = 0,
-    Bunny = 1,
-}
