@@ -70,7 +70,8 @@ public static class ContentBuilder
             var matchem = MatchEmLevels.Choose(sources.Select(s => MatchEmLevels.SubjectOf(s.Name)).ToList(),
                 drawn.Select(d => MatchEmLevels.Mask(d.Subject)).ToList());
             for (var k = 0; k < matchem.Count; k++)
-                MatchEmLevels.Write(output, matchem[k].Select(i => drawn[i]).ToList(), k + 1);
+                MatchEmLevels.Write(output, matchem[k].Pictures.Select(i => drawn[i]).ToList(),
+                    matchem[k].Pictures.Select(i => sources[i].Name).ToList(), matchem[k].Theme, k + 1);
             Catalogue.Write(output, sources.Count, matchem.Count);
         }
         finally

@@ -83,8 +83,14 @@ public static class MatchEmLevels
     /// <summary>Transparent border kept around a fitted picture, in its pixels.</summary>
     public const int Margin = 10;
 
-    /// <summary>Level k: its pictures in PutinImages/k, numbered from 1 (the first is the icon), and its level asset.</summary>
-    public static void Write(OutputFolder output, IReadOnlyList<PictureImages> pictures, int k)
+    /// <summary>One level: indexes of its pictures, the first one leading (its icon), and the theme they share.</summary>
+    public sealed record Level(int[] Pictures, string Theme);
+
+    /// <summary>
+    /// Level k: its pictures in PutinImages/k, numbered from 1 (the first is the icon), and its level asset, which
+    /// also names the source pictures and their theme for tools and tests.
+    /// </summary>
+    public static void Write(OutputFolder output, IReadOnlyList<PictureImages> pictures, IReadOnlyList<string> names, string theme, int k)
     {
         for (var i = 0; i < pictures.Count; i++)
         {
@@ -93,7 +99,10 @@ public static class MatchEmLevels
         }
         using var icon = Bitmaps.Resize(pictures[0].Subject, PictureImages.Icon);
         output.Write($"PutinIcons/{k}/1.png", Bitmaps.Png(icon));
-        output.WriteText($"PutInBG/{k}.json", Json.Write(LevelWriter.Level(LevelWriter.GamePutIn, $"PutinIcons/{k}/1")));
+        var asset = LevelWriter.Level(LevelWriter.GamePutIn, $"PutinIcons/{k}/1");
+        asset["pictures"] = names.ToList();
+        asset["theme"] = theme;
+        output.WriteText($"PutInBG/{k}.json", Json.Write(asset));
     }
 
     /// <summary>
@@ -181,9 +190,10 @@ public static class MatchEmLevels
 
     /// <summary>
     /// One level per picture, in picture order; level n is picture n and two companions (indexes into
-    /// <paramref name="subjects"/>). Deterministic: the same pictures always give the same levels.
+    /// <paramref name="subjects"/>). Deterministic: the same pictures always give the same levels. With fewer
+    /// than five pictures the triples run out first, and there are as many levels as there are triples left.
     /// </summary>
-    public static List<int[]> Choose(IReadOnlyList<string> subjects, IReadOnlyList<bool[]> masks)
+    public static List<Level> Choose(IReadOnlyList<string> subjects, IReadOnlyList<bool[]> masks)
     {
         if (subjects.Count < PerLevel)
             throw new ArgumentException($"Match'Em needs at least {PerLevel} pictures, found {subjects.Count}");
@@ -202,18 +212,20 @@ public static class MatchEmLevels
 
         var used = new HashSet<(int, int, int)>();
         var uses = new int[subjects.Count];
-        var levels = new List<int[]>();
+        var levels = new List<Level>();
         for (var lead = 0; lead < subjects.Count; lead++)
         {
             var themed = ThemesOf(subjects[lead]).Select(t => members[t]).ToList();
-            var pick = Best(lead, themed, overlap, used, uses, MaxOverlap)
-                       ?? Best(lead, new[] { everyone }, overlap, used, uses, MaxOverlap)
-                       ?? Best(lead, new[] { everyone }, overlap, used, uses, 1f)
-                       ?? throw new InvalidOperationException("no free triple left");
+            var found = Best(lead, themed, overlap, used, uses, MaxOverlap)
+                        ?? Best(lead, new[] { everyone }, overlap, used, uses, MaxOverlap)
+                        ?? Best(lead, new[] { everyone }, overlap, used, uses, 1f);
+            // Only a handful of pictures runs out of triples (three pictures make one level).
+            if (found is not { } pick) break;
             used.Add(Key(lead, pick.Item1, pick.Item2));
             uses[pick.Item1]++;
             uses[pick.Item2]++;
-            levels.Add(new[] { lead, pick.Item1, pick.Item2 });
+            var theme = ThemesOf(subjects[lead]).FirstOrDefault(t => members[t].Contains(pick.Item1) && members[t].Contains(pick.Item2)) ?? General;
+            levels.Add(new Level(new[] { lead, pick.Item1, pick.Item2 }, theme));
         }
         return levels;
     }
