@@ -7,7 +7,8 @@ using Raylib_cs;
 
 // Plays Match'Em level 1 in the real window with the X server's own mouse (XTest), the way a child reaches
 // and plays it: the Match'Em button, the first level icon, then drags. Writes one screenshot:
-// "play" while the first picture rises under the three silhouettes, "wrong" while a wrong silhouette shakes,
+// "play" while the first picture rises under the three silhouettes, "wrong" while a wrong silhouette shakes
+// (on the second turn, the first picture put),
 // "dance" while the filled silhouettes dance.
 if (args.Length < 2 || args[0] is not ("play" or "wrong" or "dance"))
 {
@@ -78,6 +79,12 @@ internal sealed class ShotDriver(string mode, string path) : IFrameSystem
     public void OnFrame(FramePhase phase)
     {
         if (phase == FramePhase.BeforeUpdate && _pointer.TryDequeue(out var e)) XMouse.Send(e.Point, e.Down);
+        if (phase == FramePhase.AfterUpdate && Stage == 4 && SceneObject.FindFirst<PutInBoard>() is { } b && b.targets.Any(t => t.block))
+        {
+            // The shake is at its widest a tenth of a second in.
+            _at = Time.time + 0.1f;
+            Stage = 9;
+        }
         if (phase == FramePhase.AfterUpdate && _pointer.Count == 0) Steer();
         if (phase == FramePhase.Render && !Shot && Time.time >= _at)
         {
@@ -146,7 +153,7 @@ internal sealed class ShotDriver(string mode, string path) : IFrameSystem
                 else Stage = 3;
                 break;
             case 3 when picture is { IsTouchable: true } && board!.CurrentTarget is { } own:
-                if (mode == "wrong")
+                if (mode == "wrong" && _puts == 1)
                 {
                     var wrong = board.targets.First(t => t != own);
                     DragPicture(picture, At(wrong.transform) + new Vector2(-70, -125), release: false);
@@ -158,10 +165,6 @@ internal sealed class ShotDriver(string mode, string path) : IFrameSystem
                     _puts++;
                     Stage = _puts == 3 ? 5 : 6;
                 }
-                break;
-            case 4 when board!.targets.Any(t => t.block):
-                _at = Time.time + 0.3f;
-                Stage = 9;
                 break;
             case 6 when picture is { IsTouchable: false }:
                 Stage = 3;
