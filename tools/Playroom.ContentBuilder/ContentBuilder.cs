@@ -36,9 +36,20 @@ public static class ContentBuilder
         try
         {
             var output = new OutputFolder(staging);
-            WritePictures(output, sources);
-            InterfaceArt.Write(output, interfaceArt);
-            WriteSounds(output);
+            // The sounds do not depend on the pictures: synthesize them meanwhile.
+            var sounds = Task.Run(() => WriteSounds(output));
+            try
+            {
+                WritePictures(output, sources);
+                InterfaceArt.Write(output, interfaceArt);
+            }
+            catch
+            {
+                // Nothing may still be writing when the staging folder is removed.
+                Task.WaitAny(sounds);
+                throw;
+            }
+            sounds.GetAwaiter().GetResult();
             output.WriteText(StampFile, stamp);
         }
         catch
