@@ -118,7 +118,7 @@ public sealed class RaylibRenderer : IRenderBackend
     public Vector2 MeasureText(Font font, string text, float size)
     {
         if (font.HandleFor(this) is not RaylibFont f) return new Vector2(text.Length * size * 0.5f, size);
-        return RL.MeasureTextEx(f.Measure, text, size, 0f);
+        return RL.MeasureTextEx(f.Measure, RaylibFont.Drawable(text), size, 0f);
     }
 
     public void DrawText(Font font, string text, Vector2 topLeft, float size, float rotationDegrees, Engine.Color color)
@@ -129,7 +129,7 @@ public sealed class RaylibRenderer : IRenderBackend
         var face = f.AtSize(pixels);
         Color32 c = color;
         var pos = new Vector2(topLeft.X, _height - topLeft.Y);
-        RL.DrawTextPro(face, text, pos, Vector2.Zero, -rotationDegrees, size, 0f, new Raylib_cs.Color(c.r, c.g, c.b, c.a));
+        RL.DrawTextPro(face, RaylibFont.Drawable(text), pos, Vector2.Zero, -rotationDegrees, size, 0f, new Raylib_cs.Color(c.r, c.g, c.b, c.a));
     }
 
     /// <summary>A shaped line is filled into a texture once per pixel size and drawn as one quad, turned about its top-left corner.</summary>
