@@ -2,7 +2,7 @@ using Playroom.Engine;
 using Playroom.Engine.Raylib;
 using Playroom.Tools.ParentsShots;
 
-// ParentsShots OUT.png menu|hold|gate|right|wrong|corner[:page] [WxH] [large]: the parents' button,
+// ParentsShots OUT.png menu|hold|gate|right|wrong|corner[:page] [WxH] [large] [lang=CODE]: the parents' button,
 // the gate or a page of the corner in the real game window.
 if (args.Length < 2)
 {
@@ -17,7 +17,7 @@ var backends = RaylibBackends.Create(new WindowOptions { Width = size[0], Height
 using var engine = new GameEngine(backends, EnginePaths.Under(data, Path.GetFullPath(assets)));
 UISystems.Install(engine);
 if (args.Contains("large")) SaveManager.SetBool(SaveKeys.LargeButtons, true);
-GameApp.Install(engine);
+GameApp.Install(engine, args.FirstOrDefault(a => a.StartsWith("lang=", StringComparison.Ordinal))?[5..]);
 GameApp.Start(engine);
 var director = new SceneObject("Director");
 var shot = engine.AddSystem(new ShotSystem(args[0]));

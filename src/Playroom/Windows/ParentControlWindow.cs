@@ -61,6 +61,7 @@ public sealed class ParentControlWindow : Window
         if (resultText != null) resultText.text = Result(rightAnswer);
         if (equitionText != null) equitionText.text = string.Format(CultureInfo.InvariantCulture, Template(LocalizationKeys.GateQuestion, equitionTemplate), a, b);
 
+        MirrorForReadingDirection();
         _answers = DrawAnswers(rightAnswer, random);
         for (var i = 0; i < answerButtons.Length && i < _answers.Length; i++)
             answerButtons[i].Initialize(_answers[i], OnAnswer);
@@ -140,6 +141,21 @@ public sealed class ParentControlWindow : Window
 
     // Completion actions never carry over to the next showing.
     protected override void OnDisable() => OnComplete = null;
+
+    private float? _questionX, _slotX;
+
+    /// <summary>In a right-to-left language the sum reads from the right and its answer slot sits at its left.</summary>
+    private void MirrorForReadingDirection()
+    {
+        if (equitionText?.rectTransform is not { } q || resultText?.transform.parent is not RectTransform slot) return;
+        _questionX ??= q.anchoredPosition.X;
+        _slotX ??= slot.anchoredPosition.X;
+        var rtl = localizationManager?.m_LanguagesContainer?.CurrentLanguage?.onRTL == true;
+        equitionText.rtl = rtl;
+        equitionText.alignment = rtl ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
+        q.anchoredPosition = q.anchoredPosition with { X = rtl ? -_questionX.Value : _questionX.Value };
+        slot.anchoredPosition = slot.anchoredPosition with { X = rtl ? -_slotX.Value : _slotX.Value };
+    }
 
     private string Result(int n) => string.Format(CultureInfo.InvariantCulture, Template(LocalizationKeys.GateResult, rightAnswerTemplate), n);
 

@@ -254,7 +254,7 @@ public static class ParentWindowsBuilder
         t.raycastTarget = false;
         t.resizeTextForBestFit = true;
         t.fontSizeMax = size;
-        t.resizeTextMinSize = Math.Max(16, size * 2 / 3);
+        t.resizeTextMinSize = Math.Max(16, size / 2);
         var rt = t.rectTransform!;
         rt.sizeDelta = box;
         rt.anchoredPosition = position;
