@@ -2,7 +2,7 @@ using Playroom.Engine;
 using Playroom.Engine.Raylib;
 using Playroom.Tools.ParentsShots;
 
-// ParentsShots OUT.png menu|hold|gate|right|wrong|corner[:page] [WxH] [large] [lang=CODE]: the parents' button,
+// ParentsShots OUT.png menu|hold|coloring|levels|gate|right|wrong|corner[:page] [WxH] [large] [lang=CODE]: the parents' button,
 // the gate or a page of the corner in the real game window.
 if (args.Length < 2)
 {
