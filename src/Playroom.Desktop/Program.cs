@@ -16,7 +16,7 @@ var window = new WindowOptions
 {
     Width = options.Width,
     Height = options.Height,
-    Fullscreen = options.Fullscreen || options.Kiosk,
+    Fullscreen = options.Fullscreen,
     ScreenshotPath = options.ScreenshotPath,
     ScreenshotFrames = options.Frames,
 };
