@@ -65,7 +65,7 @@ public static class ContentBuilder
                 var n = i + 1;
                 LevelWriter.WriteJigsaw(output, images, n);
                 LevelWriter.WritePainting(output, sources[i], images, n);
-                LevelWriter.WriteMixup(output, sources[i], images, n);
+                MixupBoards.Write(output, sources[i], images, n);
             });
             var matchem = MatchemLevels(sources.Count);
             for (var k = 0; k < matchem.Count; k++)
