@@ -25,7 +25,7 @@ public static class GameScene
         var gamesHandler = games.AddComponent<GamesHandler>();
         var sceneController = games.AddComponent(new SceneController { gamesHandler = gamesHandler });
 
-        gamesHandler.mixupGameHandler = GameRoot<MixupGameHandler>("Mixup", holder.Transform);
+        gamesHandler.mixupGameHandler = MixupScreenBuilder.Build(holder.RectTransform()!, sceneController);
         gamesHandler.putInGameHandler = GameRoot<PutInGameHandler>("Matchem", holder.Transform);
         gamesHandler.jigsawGameHandler = Games.Jigsaw.JigsawScreenBuilder.Build(holder.RectTransform()!);
         gamesHandler.paintingGameHandler = Games.Coloring.ColoringScreenBuilder.Build(holder.RectTransform()!).GetComponent<Games.Coloring.PaintingGameHandler>();

@@ -67,7 +67,7 @@ public static class MixupBoards
             ?? throw new ContentBuildException(source.File,
                 "its parts are too big to wait beside the picture even at half size: use fewer or smaller parts");
 
-        output.Write($"{folder}/clip.wav", Wav.Mono(LevelTunes.For(source.Name, n)));
+        output.Write($"{folder}/tune{n}.wav", Wav.Mono(LevelTunes.For(source.Name, n)));
         var template = new Dictionary<string, object>
         {
             ["name"] = name,
@@ -78,7 +78,7 @@ public static class MixupBoards
             ["backgroundImage"] = $"{folder}/silhouette",
             ["blurPanel"] = $"{folder}/glow",
             ["blurPanelSize"] = Json.Vector(board + 2 * GlowMargin, board + 2 * GlowMargin),
-            ["clip"] = $"{folder}/clip",
+            ["clip"] = $"{folder}/tune{n}",
             ["m_BackgroundColor"] = Json.Color(BackgroundGrey),
             ["targetColor"] = Json.Color(target),
             ["xPositionCorrection"] = 0f,
