@@ -1,3 +1,4 @@
+using System.Numerics;
 using Playroom.Engine;
 using Playroom.Games.Mixup;
 
@@ -77,6 +78,29 @@ public sealed class MixupPlayTests
         Assert.All(lines, l => Assert.Contains("\"sub_game_name\":\"mixup\"", l.Replace(" ", "")));
         var problems = game.Host.LogEntries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void Moving_on_while_the_celebration_runs_keeps_the_next_picture_in_view()
+    {
+        using var game = new MixupGame();
+        game.OpenLevel(1);
+        game.WaitForPieces();
+        foreach (var piece in game.Pieces) game.DragPieceTo(piece, game.Target(piece));
+        Assert.True(game.Host.RunUntil(() => game.WindowShown, 6f));
+        game.Host.Advance(0.8f);
+        var next = MixupGame.ScreenOf(game.Host.Find("NextButton")!);
+        game.Host.Tap(next.X, next.Y);
+        Assert.True(game.Host.RunUntil(() => SceneController.currentLevel == 2, 2f));
+
+        // Long past the moment the first picture's celebration would have thrown its board out of view.
+        game.Host.Advance(11f);
+        Assert.Equal("m2", game.Board.template!.name);
+        Assert.Equal(Vector2.Zero, game.Manager.characterSpawnParent!.anchoredPosition);
+        Assert.All(game.Pieces, p => Assert.True(p.isPuzzleActive));
+        Assert.All(game.Manager.completeAnimations, c => Assert.False(c!.ActiveSelf));
+        var screen = new Rect(0, 0, game.Host.Width, game.Host.Height);
+        Assert.All(game.Pieces, p => Assert.True(screen.Contains(MixupGame.ScreenOf(p.gameObject))));
     }
 
     /// <summary>
