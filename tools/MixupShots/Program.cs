@@ -81,6 +81,7 @@ internal sealed class ShotDriver(GameEngine engine, string moment, string path, 
                     break;
                 }
                 var piece = pieces[_next++];
+                if (!board.piecesTargetPositions.ContainsKey(piece)) break;
                 var from = piece.transform.position;
                 var to = board.transform.TransformPoint(board.piecesTargetPositions[piece]);
                 _drag = Drag(new Vector2(from.X, from.Y), to);
@@ -89,6 +90,11 @@ internal sealed class ShotDriver(GameEngine engine, string moment, string path, 
             case 3 when Log.Contains("___CheckGameEnd_5"):
                 _at = Time.time + 2.6f;
                 _stage = 9;
+                break;
+            case 3 when board != null && board.piecesTargetPositions.Count > 0 && _drag is { HasExited: true } && Time.time > _at + 1f:
+                // A drag the window missed (the pointer landed between frames): drag what is left again.
+                _next = pieces.FindIndex(p => board.piecesTargetPositions.ContainsKey(p));
+                _stage = 2;
                 break;
         }
     }
