@@ -36,7 +36,7 @@ else if (options.Screen != null && LevelScreenPreview.GameOf(options.Screen) is 
 }
 else
 {
-    GameApp.Install(engine);
+    GameApp.Install(engine, options.Language);
     GameApp.Start(engine);
 }
 engine.Run();
