@@ -131,7 +131,7 @@ public sealed class ParentCornerTests : IDisposable
             var folder = Path.Combine(pictures, "Playroom");
             var first = Directory.GetFiles(folder, "*.png").Select(Path.GetFileName).Order().ToList();
             Assert.Equal(2, first.Count);
-            Assert.Matches(@"^cat-\d{4}-\d{2}-\d{2}\.png$", first[0]);
+            Assert.Matches(@"^Cat-\d{4}-\d{2}-\d{2}\.png$", first[0]);
             Assert.Matches(@"^painting-99-\d{4}-\d{2}-\d{2}\.png$", first[1]);
             var report = corner.LastExport!;
             Assert.Equal(5, Assert.Single(report.Failed).Level);
@@ -159,7 +159,7 @@ public sealed class ParentCornerTests : IDisposable
             Export(corner);
             var second = Directory.GetFiles(folder, "*.png").Select(Path.GetFileName).Order().ToList();
             Assert.Equal(4, second.Count);
-            Assert.Contains(second, f => Regex.IsMatch(f!, @"^cat-\d{4}-\d{2}-\d{2}-2\.png$"));
+            Assert.Contains(second, f => Regex.IsMatch(f!, @"^Cat-\d{4}-\d{2}-\d{2}-2\.png$"));
             foreach (var (name, content) in bytes) Assert.Equal(content, File.ReadAllBytes(Path.Combine(folder, name)));
             Assert.Empty(Directory.GetFiles(folder, "*.tmp", SearchOption.AllDirectories));
         }
