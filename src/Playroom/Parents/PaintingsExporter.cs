@@ -100,15 +100,10 @@ public sealed class PaintingsExporter
     public static Texture2D? LoadOutline(int level) =>
         Resources.Load<Texture2D>("OutLines/p_" + level.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>Writes every painting into <paramref name="folder"/>; safe off the main thread once the outlines are loaded.</summary>
-    public static Report Export(IReadOnlyList<Painting> paintings, string folder, string dataFolder, DateTime day)
-    {
-        var report = new Report { Folder = folder };
-        foreach (var p in paintings) ExportOne(p, folder, dataFolder, day, report);
-        return report;
-    }
-
-    /// <summary>Writes one painting and records the file or the failure in <paramref name="report"/>.</summary>
+    /// <summary>
+    /// Writes one painting and records the file or the failure in <paramref name="report"/>; safe off
+    /// the main thread once its outline is loaded.
+    /// </summary>
     public static void ExportOne(Painting p, string folder, string dataFolder, DateTime day, Report report)
     {
         try
