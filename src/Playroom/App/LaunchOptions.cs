@@ -18,8 +18,20 @@ public sealed record LaunchOptions
     /// <summary>Writes the trace lines (debug level) to the console and the log file too.</summary>
     public bool Verbose { get; init; }
 
-    /// <summary>A debug screen shown instead of the game ("levels-jigsaw", "levels-coloring", ...).</summary>
+    /// <summary>A level screen the game opens straight after start-up ("levels-jigsaw", "levels-coloring", ...).</summary>
     public string? Screen { get; init; }
+
+    /// <summary>The game whose level screen <see cref="Screen"/> names.</summary>
+    public GameType? LevelScreen => Screen == null ? null : GameOfScreen(Screen);
+
+    public static GameType? GameOfScreen(string screen) => screen switch
+    {
+        "levels-mixup" => GameType.Merge,
+        "levels-matchem" => GameType.PutIn,
+        "levels-jigsaw" => GameType.Jigsaw,
+        "levels-coloring" => GameType.Painting,
+        _ => null,
+    };
 
     public const string Usage =
         "usage: Playroom [--size WxH] [--fullscreen] [--data-dir DIR] [--screenshot FILE] [--frames N] [--demo] [--verbose] [--screen levels-mixup|levels-matchem|levels-jigsaw|levels-coloring]";
@@ -61,7 +73,7 @@ public sealed record LaunchOptions
                         break;
                     case "--screen":
                         var screen = Next();
-                        if (LevelScreenPreview.GameOf(screen) == null) throw new FormatException($"unknown screen '{screen}'");
+                        if (GameOfScreen(screen) == null) throw new FormatException($"unknown screen '{screen}'");
                         o = o with { Screen = screen };
                         break;
                     case "--data-dir":

@@ -9,12 +9,16 @@ namespace Playroom.App;
 /// </summary>
 public static class LoadingScene
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, null);
+
+    /// <param name="levelScreen">A game whose level screen the loading screen opens after handing over the menu.</param>
+    public static void Build(Scene scene, GameType? levelScreen)
     {
         var services = new SceneObject("Services");
         var music = new SceneObject("Music", services.Transform).AddComponent<AudioSource>();
         services.AddComponent(new SoundsManager { background = music, dontDestroyOnLoad = true });
         services.AddComponent(new DeviceController { dontDestroyOnLoad = true });
+        services.AddComponent<ScreenChecker>();
         scene.AddRoot(services);
 
         var root = new SceneObject("InitialLoading");
@@ -49,6 +53,7 @@ public static class LoadingScene
             progressFillMask = mask,
             initialLoadingCanvasObject = canvasObj,
             canvasGroup = group,
+            openLevelScreen = levelScreen,
         });
         scene.AddRoot(root);
     }

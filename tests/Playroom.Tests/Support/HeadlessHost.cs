@@ -35,11 +35,12 @@ public sealed class HeadlessHost : IDisposable
     public GameEngine Engine { get; private set; } = null!;
     public HeadlessBackends Fake { get; private set; } = null!;
 
-    /// <summary>The whole game from its loading scene, as a player starts it.</summary>
-    public static HeadlessHost StartGame(int width = 1280, int height = 720, string? dataDir = null, string? assetsDir = null) =>
+    /// <summary>The whole game from its loading scene, as a player starts it (with --screen, <paramref name="levelScreen"/>).</summary>
+    public static HeadlessHost StartGame(int width = 1280, int height = 720, string? dataDir = null, string? assetsDir = null,
+        GameType? levelScreen = null) =>
         new(width, height, dataDir, e =>
         {
-            GameApp.Install(e);
+            GameApp.Install(e, levelScreen);
             GameApp.Start(e);
         }, assetsDir);
 
