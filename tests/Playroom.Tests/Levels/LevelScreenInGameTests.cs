@@ -95,6 +95,22 @@ public sealed class LevelScreenInGameTests
         Assert.Equal(0, LevelStatusController.GetLevelsPageIndex(GameType.Jigsaw));
     }
 
+    [Fact]
+    public void Only_the_face_of_a_menu_game_button_takes_a_tap_not_its_transparent_corner()
+    {
+        using var host = HeadlessHost.StartGame();
+        Assert.True(host.RunUntil(() => host.Find("GameCanvas/GameBaseHolder/MenuScreen") != null, 10f));
+        host.Advance(1.5f);
+        var button = host.Find<MenuAnimation>()!._gameButtonObjectList[MenuAnimation.GetGameOrderedIndex((int)GameType.Jigsaw)];
+        var rect = button.RectTransform()!.WorldRect;
+        host.Tap(rect.xMin + rect.width * 0.03f, rect.yMax - rect.height * 0.03f);
+        host.Advance(3.5f);
+        Assert.Null(host.Find<LevelScreen>());
+
+        host.Tap(rect.center.X, rect.center.Y);
+        Assert.True(host.RunUntil(() => host.Find<LevelScreen>() != null, 4f));
+    }
+
     private static LevelScreen OpenFromMenu(HeadlessHost host, GameType game)
     {
         Assert.True(host.RunUntil(() => host.Find("GameCanvas/GameBaseHolder/MenuScreen") != null, 10f));
