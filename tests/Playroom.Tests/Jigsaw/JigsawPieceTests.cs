@@ -44,17 +44,20 @@ public sealed class JigsawPieceTests
     }
 
     [Fact]
-    public void A_placed_piece_is_drawn_over_the_plate_and_the_silhouette_under_the_waiting_pieces_in_full_colour()
+    public void Placed_pieces_are_drawn_over_the_plate_and_the_silhouette_under_the_waiting_pieces_in_full_colour()
     {
         using var game = new JigsawGame();
         game.OpenLevel(1);
         game.WaitForScatter();
-        var placed = game.Pieces[0];
-        game.DragPieceTo(placed, game.Target(placed));
-        // Settled, and its shine has faded.
-        Assert.True(game.Host.RunUntil(() => !game.Board.pieceShining!.IsShining, 4f));
+        var placed = game.Pieces.Take(2).ToList();
+        foreach (var piece in placed)
+        {
+            game.DragPieceTo(piece, game.Target(piece));
+            // Settled, and its shine has faded.
+            Assert.True(game.Host.RunUntil(() => !game.Board.pieceShining!.IsShining, 4f));
+        }
         game.Host.Step();
-        Assert.False(placed.isPuzzleActive);
+        Assert.All(placed, p => Assert.False(p.isPuzzleActive));
 
         var calls = ((HeadlessRenderer)game.Host.Engine.Backends.Renderer).Calls;
         var level = Assert.IsType<SOJigsaw>(GameManager.LevelSO);
@@ -63,21 +66,27 @@ public sealed class JigsawPieceTests
         var plateRect = ((RectTransform)plate.transform).WorldRect;
         int Body(Texture2D? texture, Func<DrawCall, bool>? also = null) => calls.ToList().FindIndex(c =>
             c.Kind == DrawCallKind.Quad && c.Texture == texture && c.Blend == BlendMode.Alpha && (also?.Invoke(c) ?? true));
+        Texture2D Of(Playroom.Games.Jigsaw.PuzzlePiece p) => p.pieceImage!.sprite!.texture;
 
         var plateAt = Body(null, c => Near(c.Quad.Bounds, plateRect));
         var silhouetteAt = Body(level.Silhouette!.texture);
-        var placedAt = Body(placed.pieceImage!.sprite!.texture);
-        var waitingAt = game.Pieces.Skip(1).Select(p => Body(p.pieceImage!.sprite!.texture)).ToList();
-        Assert.True(plateAt >= 0 && silhouetteAt > plateAt && placedAt > silhouetteAt, $"plate {plateAt}, silhouette {silhouetteAt}, placed {placedAt}");
-        Assert.All(waitingAt, w => Assert.True(w > placedAt, $"a waiting piece at {w} is drawn under the placed one at {placedAt}"));
-        Assert.Equal(Color.white, calls[placedAt].Color);
+        var placedAt = placed.Select(p => Body(Of(p))).ToList();
+        var waitingAt = game.Pieces.Skip(2).Select(p => Body(Of(p))).ToList();
+        Assert.True(plateAt >= 0 && silhouetteAt > plateAt, $"plate {plateAt}, silhouette {silhouetteAt}");
+        Assert.All(placedAt, at => Assert.True(at > silhouetteAt && waitingAt.All(w => w > at), $"placed at {at}, waiting at {string.Join(", ", waitingAt)}"));
+        Assert.All(placedAt, at => Assert.Equal(Color.white, calls[at].Color));
 
-        // Nothing but the other pieces is laid over it.
-        var bounds = calls[placedAt].Quad.Bounds;
-        var pieces = game.Pieces.Select(p => p.pieceImage!.sprite!.texture).ToHashSet();
-        var over = calls.Skip(placedAt + 1).Where(c => c.Kind == DrawCallKind.Quad && c.Quad.Bounds.Overlaps(Shrunk(bounds, 20f)))
-            .Where(c => c.Texture == null || !pieces.Contains(c.Texture)).ToList();
-        Assert.Empty(over);
+        // Nothing but the bodies of other pieces is laid over a placed piece: no plate, no ghost, no glow.
+        var placedTextures = placed.Select(Of).ToHashSet();
+        Assert.DoesNotContain(calls, c => c.Texture != null && placedTextures.Contains(c.Texture) && c.Blend != BlendMode.Alpha);
+        var pieceTextures = game.Pieces.Select(Of).ToHashSet();
+        foreach (var at in placedAt)
+        {
+            var bounds = Shrunk(calls[at].Quad.Bounds, 20f);
+            var over = calls.Skip(at + 1).Where(c => c.Kind == DrawCallKind.Quad && c.Quad.Bounds.Overlaps(bounds))
+                .Where(c => c.Texture == null || !pieceTextures.Contains(c.Texture) || c.Blend != BlendMode.Alpha).ToList();
+            Assert.Empty(over);
+        }
     }
 
     [Fact]
