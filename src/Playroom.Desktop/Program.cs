@@ -30,7 +30,7 @@ if (options.Demo)
 }
 else
 {
-    GameApp.Install(engine, options.LevelScreen);
+    GameApp.Install(engine, options.Language, options.LevelScreen);
     GameApp.Start(engine);
 }
 engine.Run();
