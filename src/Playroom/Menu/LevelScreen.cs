@@ -179,11 +179,13 @@ public sealed class LevelScreen : Component
     /// <summary>
     /// A screen change while the level screen is up: it is built again for the new screen (its panel, its
     /// pager) and reopens on the page that was shown; the remembered page is put back afterwards. Hidden (the
-    /// menu or a game in front), it has nothing to rebuild: it fits itself when it is next opened.
+    /// menu or a game in front), it has nothing to rebuild: it fits itself when it is next opened. Nor is it
+    /// rebuilt while a tapped level is on its way: hiding the screen would end the icon's timers, and the level
+    /// would never start.
     /// </summary>
     private void OnResetLevelScreen()
     {
-        if (!gameObject.ActiveInHierarchy) return;
+        if (!gameObject.ActiveInHierarchy || _isTouchDisabled) return;
         var stored = LevelStatusController.GetLevelsPageIndex(LevelItem.GameType);
         LevelStatusController.SetLevelsPageIndex(LevelItem.GameType, LevelItem.lastActivePage);
         gameObject.SetActive(false);

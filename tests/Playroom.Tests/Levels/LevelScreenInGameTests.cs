@@ -96,6 +96,20 @@ public sealed class LevelScreenInGameTests
     }
 
     [Fact]
+    public void A_screen_change_while_a_tapped_level_is_on_its_way_does_not_stop_it()
+    {
+        using var host = HeadlessHost.StartGame();
+        var screen = OpenFromMenu(host, GameType.Jigsaw);
+        var icon = screen.levelItems[0].gameObject.RectTransform()!.WorldRect.center;
+        host.Tap(icon.X, icon.Y);
+        host.Advance(0.5f);
+        host.Fake.Window.Resize(1200, 900);
+
+        Assert.True(host.RunUntil(() => host.Find("GameCanvas/GameBaseHolder/Jigsaw") != null, 3f), "the level did not start");
+        Assert.Equal(1, SceneController.currentLevel);
+    }
+
+    [Fact]
     public void Only_the_face_of_a_menu_game_button_takes_a_tap_not_its_transparent_corner()
     {
         using var host = HeadlessHost.StartGame();
