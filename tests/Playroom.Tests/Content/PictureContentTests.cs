@@ -116,6 +116,8 @@ public class PictureContentTests
                     matching[m]++;
             }
         Assert.Equal(zones.Count, zones.Keys.Distinct().Count());
+        // Fewer than three zones is hardly a colouring page.
+        Assert.True(zones.Count >= 3, $"level {level}: only {zones.Count} paintable zones");
         foreach (var (key, intended) in zones)
         {
             Assert.True(counts[key] >= 150, $"level {level}: zone {key} has only {counts[key]} pixels");
