@@ -219,6 +219,7 @@ public static class LevelScreenBuilder
         rt.anchoredPosition = new Vector2(side == 0f ? -10f : 10f, y + 20f);
         image.gameObject.AddComponent<LargeButton>();
         image.gameObject.SetActive(false);
+        image.gameObject.AddComponent<TransparentButton>();
         return image.gameObject.AddComponent<Button>();
     }
 
@@ -230,6 +231,7 @@ public static class LevelScreenBuilder
         rt.sizeDelta = new Vector2(140f, 140f);
         rt.anchoredPosition = new Vector2(110f, -95f);
         image.gameObject.AddComponent<LargeButton>();
+        image.gameObject.AddComponent<TransparentButton>();
         return image.gameObject.AddComponent<Button>();
     }
 
