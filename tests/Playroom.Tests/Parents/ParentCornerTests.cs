@@ -281,6 +281,19 @@ public sealed class ParentCornerTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(GameType.Merge, "Mixup/BackButton")]
+    [InlineData(GameType.PutIn, "Matchem/BackButton")]
+    [InlineData(GameType.Jigsaw, "Jigsaw/BackButton")]
+    [InlineData(GameType.Painting, "Coloring/BtnBack")]
+    public void Every_games_back_button_is_large_while_the_option_is_on(GameType game, string path)
+    {
+        _game.Host.Find<ParentSettings>()!.LargeButtons = true;
+        _game.Host.Find<SceneController>()!.LoadLevel((int)game, 1);
+        Assert.True(_game.Host.RunUntil(() => _game.Host.Find("GameCanvas/GameBaseHolder/" + path) != null, 5f));
+        Assert.Equal(new Vector2(182, 182), _game.Host.Find("GameCanvas/GameBaseHolder/" + path)!.RectTransform()!.sizeDelta);
+    }
+
     [Fact]
     public void The_privacy_button_empties_the_play_log_which_later_events_fill_again()
     {

@@ -120,6 +120,7 @@ public static class MatchEmScreenBuilder
         var button = back.gameObject.AddComponent<Button>();
         button.targetGraphic = back;
         button.onClick.AddListener(manager.OnBtnBackClick);
+        back.gameObject.AddComponent<LargeButton>();
 
         var hint = BuildHint(root.Transform);
         board.hint = hint;

@@ -76,6 +76,7 @@ public static class MixupScreenBuilder
         var button = back.gameObject.AddComponent<Button>();
         button.targetGraphic = back;
         button.onClick.AddListener(manager.OnBtnBackClick);
+        back.gameObject.AddComponent<LargeButton>();
 
         manager.hint = BuildHint(root.Transform);
         return handler;
