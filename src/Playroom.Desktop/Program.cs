@@ -19,9 +19,9 @@ var window = new WindowOptions
     ScreenshotPath = options.ScreenshotPath,
     ScreenshotFrames = options.Frames,
 };
-Log.Verbose = options.Verbose;
-var backends = RaylibBackends.Create(window, out _);
-using var engine = new GameEngine(backends, EnginePaths.ForUser(options.DataDir));
+var log = new Log { Verbose = options.Verbose };
+var backends = RaylibBackends.Create(window, log, out _);
+using var engine = new GameEngine(backends, EnginePaths.ForUser(options.DataDir), log);
 UISystems.Install(engine);
 if (options.Demo)
 {
@@ -30,7 +30,6 @@ if (options.Demo)
 }
 else if (options.Screen != null && LevelScreenPreview.GameOf(options.Screen) is { } previewGame)
 {
-    GameRun.Reset();
     engine.Scenes.Register(new SceneDefinition(0, "LevelsPreview", scene => LevelScreenPreview.Build(scene, previewGame)));
     engine.Scenes.LoadScene(0);
 }

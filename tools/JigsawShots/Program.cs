@@ -12,9 +12,10 @@ if (args.Length < 2 || args[0] is not ("play" or "celebration"))
     return 2;
 }
 var size = args.Length > 2 ? args[2].Split('x').Select(int.Parse).ToArray() : new[] { 1280, 720 };
-var backends = RaylibBackends.Create(new WindowOptions { Width = size[0], Height = size[1] }, out _);
+var log = new Log();
+var backends = RaylibBackends.Create(new WindowOptions { Width = size[0], Height = size[1] }, log, out _);
 var dataDir = Path.Combine(Path.GetTempPath(), "playroom-shots-" + Guid.NewGuid().ToString("N"));
-using (var engine = new GameEngine(backends, EnginePaths.Under(dataDir)))
+using (var engine = new GameEngine(backends, EnginePaths.Under(dataDir), log))
 {
     UISystems.Install(engine);
     GameApp.Install(engine);
@@ -37,10 +38,10 @@ internal sealed class ShotDriver(GameEngine engine, bool celebrate, string path)
     public void OnFrame(FramePhase phase)
     {
         if (phase == FramePhase.AfterUpdate) Steer();
-        if (phase == FramePhase.Render && _stage == 4 && Time.time >= _at)
+        if (phase == FramePhase.Render && _stage == 4 && engine.Time.time >= _at)
         {
             Rlgl.DrawRenderBatchActive();
-            RaylibWindow.TakeScreenshot(path);
+            RaylibWindow.TakeScreenshot(path, engine.Log);
             _stage = 5;
             engine.RequestQuit();
         }
@@ -50,17 +51,17 @@ internal sealed class ShotDriver(GameEngine engine, bool celebrate, string path)
     {
         switch (_stage)
         {
-            case 0 when SceneObject.Find("GameCanvas/GameBaseHolder/MenuScreen") != null && SceneObject.FindFirst<SceneController>() is { } scenes:
+            case 0 when engine.Scenes.FindObject("GameCanvas/GameBaseHolder/MenuScreen") != null && engine.Scenes.FindFirst<SceneController>() is { } scenes:
                 scenes.GameType = GameType.Jigsaw;
                 scenes.LoadLevel((int)GameType.Jigsaw, 1);
                 _stage = 1;
                 break;
-            case 1 when SceneObject.FindFirst<PuzzleObject>() is { } board && board.pieces.Count == 4
+            case 1 when engine.Scenes.FindFirst<PuzzleObject>() is { } board && board.pieces.Count == 4
                         && board.pieces.All(p => p.isPuzzleActive && p is Playroom.Games.Jigsaw.PuzzlePiece { IsFlying: false }):
-                _at = Time.time + (celebrate ? 0f : 2.8f);
+                _at = engine.Time.time + (celebrate ? 0f : 2.8f);
                 _stage = celebrate ? 2 : 4;
                 break;
-            case 2 when SceneObject.FindFirst<PuzzleObject>() is { } board:
+            case 2 when engine.Scenes.FindFirst<PuzzleObject>() is { } board:
                 // Each piece is put where the child would drop it, and the board's release test places it.
                 foreach (var piece in board.pieces.ToList())
                 {
@@ -70,8 +71,8 @@ internal sealed class ShotDriver(GameEngine engine, bool celebrate, string path)
                 }
                 _stage = 3;
                 break;
-            case 3 when Log.Contains("___CheckGameEnd_5"):
-                _at = Time.time + 3.2f;
+            case 3 when engine.Log.Contains("___CheckGameEnd_5"):
+                _at = engine.Time.time + 3.2f;
                 _stage = 4;
                 break;
         }

@@ -31,9 +31,9 @@ public static class MessageSender
             {
                 m.Invoke(component, m.GetParameters().Length == 0 ? null : new[] { Convert(argument, m.GetParameters()[0].ParameterType) });
             }
-            catch (TargetInvocationException e)
+            catch (TargetInvocationException e) when (target.Engine != null)
             {
-                Log.Exception(e.InnerException ?? e, $"{component.GetType().Name}.{method}");
+                target.Engine.Log.Exception(e.InnerException ?? e, $"{component.GetType().Name}.{method}");
             }
         }
         return delivered;

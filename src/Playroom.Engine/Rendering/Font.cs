@@ -4,8 +4,7 @@ namespace Playroom.Engine;
 public sealed class Font
 {
     public const string DefaultFileName = "Quicksand-Bold.ttf";
-    private static Font? _default;
-    private static string? _defaultDir;
+    private IRenderBackend? _loadedBy;
 
     public Font(string path)
     {
@@ -18,31 +17,18 @@ public sealed class Font
 
     /// <summary>Whatever the backend made of the file; the backend owns it.</summary>
     internal object? BackendHandle { get; set; }
-    internal bool LoadTried { get; set; }
 
-    /// <summary>The bundled font, under the assets folder's fonts/.</summary>
-    public static Font Default
-    {
-        get
-        {
-            var dir = GameEngine.Current?.Paths.AssetsDir ?? EnginePaths.DefaultAssetsDir;
-            if (_default == null || !ReferenceEquals(dir, _defaultDir) && dir != _defaultDir)
-            {
-                _default = new Font(System.IO.Path.Combine(dir, "fonts", DefaultFileName));
-                _defaultDir = dir;
-            }
-            return _default;
-        }
-    }
+    /// <summary>The bundled font under an assets folder's fonts/.</summary>
+    public static Font DefaultIn(string assetsDir) => new(System.IO.Path.Combine(assetsDir, "fonts", DefaultFileName));
 
-    /// <summary>The backend's handle, loading the file the first time.</summary>
-    public object? HandleFor(IRenderBackend backend)
+    /// <summary>The backend's handle, loading the file the first time that backend asks.</summary>
+    public object? HandleFor(IRenderBackend backend, Log? log = null)
     {
-        if (!LoadTried)
+        if (!ReferenceEquals(_loadedBy, backend))
         {
-            LoadTried = true;
+            _loadedBy = backend;
             BackendHandle = backend.LoadFont(Path);
-            if (BackendHandle == null) Log.Warning($"Font not loaded: {Path}");
+            if (BackendHandle == null) log?.Warning($"Font not loaded: {Path}");
         }
         return BackendHandle;
     }

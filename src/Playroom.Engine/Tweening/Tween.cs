@@ -14,7 +14,8 @@ public abstract class Tween
     private bool _startedFired;
 
     internal Sequence? Parent;
-    internal int CreatedFrame = Time.frameCount;
+    internal Tweens? Owner;
+    internal int CreatedFrame;
 
     public object? target { get; internal set; }
     public object? id { get; set; }
@@ -234,21 +235,26 @@ public abstract class Tween
     {
         var p = LoopDuration <= 0f ? 1f : Mathf.Clamp01(loopTime / LoopDuration);
         if (Loop == LoopType.Yoyo && (loopIndex & 1) == 1) p = 1f - p;
-        return EaseFunctions.Evaluate(EaseType == Ease.Unset ? Tweens.defaultEaseType : EaseType, p, Overshoot);
+        return EaseFunctions.Evaluate(EaseType == Ease.Unset ? Owner?.defaultEaseType ?? Ease.OutQuad : EaseType, p, Overshoot);
     }
 
     internal bool IsYoyoBackwards(int loopIndex) => Loop == LoopType.Yoyo && (loopIndex & 1) == 1;
 
-    internal static void Safe(Action? callback, string what)
+    internal void Safe(Action? callback, string what)
     {
         if (callback == null) return;
+        if (Owner == null)
+        {
+            callback();
+            return;
+        }
         try
         {
             callback();
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"Tween {what} callback");
+            Owner.Log.Exception(e, $"Tween {what} callback");
         }
     }
 }

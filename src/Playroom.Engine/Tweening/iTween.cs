@@ -151,7 +151,7 @@ public static partial class iTween
         };
         if (blend == null)
         {
-            Log.Error($"ValueTo on '{target.Path}' needs \"from\" and \"to\" of one kind, got {from?.GetType().Name ?? "nothing"} and {to?.GetType().Name ?? "nothing"}.");
+            target.Engine?.Log.Error($"ValueTo on '{target.Path}' needs \"from\" and \"to\" of one kind, got {from?.GetType().Name ?? "nothing"} and {to?.GetType().Name ?? "nothing"}.");
             return null;
         }
         var onUpdate = a.Raw(TweenConstants.ON_UPDATE);
@@ -188,10 +188,10 @@ public static partial class iTween
             t.Stop();
     }
 
-    /// <summary>Stops every hash-argument tween of the loaded scenes.</summary>
-    public static void Stop()
+    /// <summary>Stops every hash-argument tween of an engine's loaded scenes.</summary>
+    public static void Stop(GameEngine engine)
     {
-        foreach (var t in SceneObject.FindAll<HashTween>(includeInactive: true)) t.Stop();
+        foreach (var t in engine.Scenes.FindAll<HashTween>(includeInactive: true)) t.Stop();
     }
 
     public static int Count(SceneObject target) => target.GetComponents<HashTween>().Count(t => !t.IsFinished);

@@ -38,13 +38,13 @@ public sealed class Text : Graphic
 
     public IReadOnlyList<string> Lines => _lines;
 
-    public Font ResolvedFont => font ?? Font.Default;
+    public Font ResolvedFont => font ?? SceneObject?.Engine?.DefaultFont ?? Font.DefaultIn(EnginePaths.DefaultAssetsDir);
 
     public float preferredWidth
     {
         get
         {
-            var backend = GameEngine.Current?.Backends.Renderer;
+            var backend = SceneObject?.Engine?.Backends.Renderer;
             if (backend == null) return 0;
             var w = 0f;
             foreach (var line in _text.Split('\n'))
@@ -58,7 +58,7 @@ public sealed class Text : Graphic
         if (_text.Length == 0 || context.Pass == DrawPass.Rings || rectTransform is not { } rt) return;
         var backend = context.Backend;
         var f = ResolvedFont;
-        if (f.HandleFor(backend) == null) return;
+        if (f.HandleFor(backend, SceneObject.Engine?.Log) == null) return;
         var r = rt.rect;
         Layout(backend, f, r);
 

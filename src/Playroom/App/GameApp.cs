@@ -8,17 +8,19 @@ public static class GameApp
     public const int LoadingSceneIndex = 0;
     public const int GameSceneIndex = 1;
 
-    public static void Install(GameEngine engine)
+    /// <summary>Registers the two scenes for a new run on <paramref name="engine"/>; returns the run's state.</summary>
+    public static GameRun Install(GameEngine engine)
     {
-        GameRun.Reset();
+        var services = new GameServices(new GameRun(engine));
         UISystems.Install(engine);
-        engine.Scenes.Register(new SceneDefinition(LoadingSceneIndex, "Loading", LoadingScene.Build));
-        engine.Scenes.Register(new SceneDefinition(GameSceneIndex, "Game", GameScene.Build));
+        engine.Scenes.Register(new SceneDefinition(LoadingSceneIndex, "Loading", scene => LoadingScene.Build(scene, services)));
+        engine.Scenes.Register(new SceneDefinition(GameSceneIndex, "Game", scene => GameScene.Build(scene, services)));
+        return services.Run;
     }
 
     public static void Start(GameEngine engine)
     {
-        Log.Info("Playroom starting");
+        engine.Log.Info("Playroom starting");
         engine.Scenes.LoadScene(LoadingSceneIndex);
     }
 }

@@ -6,6 +6,7 @@ namespace Playroom.App;
 public sealed class ScreenChecker : Component
 {
     public ScreenOrientation? lastOrientation;
+    public GameRun run = null!;
 
     protected override void Awake() => SceneObject.DontDestroyOnLoad(gameObject);
 
@@ -16,6 +17,6 @@ public sealed class ScreenChecker : Component
         var now = Screen.orientation;
         if (now == lastOrientation) return;
         lastOrientation = now;
-        GameBus.ResetLevelScreen.Invoke();
+        run.GameBus.ResetLevelScreen.Invoke();
     }
 }

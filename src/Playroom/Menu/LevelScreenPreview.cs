@@ -19,11 +19,12 @@ public static class LevelScreenPreview
 
     public static void Build(Scene scene, GameType game)
     {
-        var catalogue = SOLevelsContainer.LoadCatalogue();
+        var run = new GameRun(scene.Engine);
+        var catalogue = SOLevelsContainer.LoadCatalogue(run);
 
         var services = new SceneObject("GameServices");
-        services.AddComponent<SceneController>().levelsContainer = catalogue;
-        services.AddComponent<GamesHandler>();
+        var controller = services.AddComponent(new SceneController { run = run, levelsContainer = catalogue });
+        services.AddComponent(new GamesHandler { run = run });
 
         var canvasObj = UIObject.Create("GameCanvas");
         canvasObj.AddComponent<Canvas>();
@@ -33,8 +34,8 @@ public static class LevelScreenPreview
         holder.Stretch();
 
         var managerObj = new SceneObject("ScreenManager");
-        var manager = managerObj.AddComponent<ScreenManager>();
-        LevelScreenBuilder.Build(holder, manager, catalogue);
+        var manager = managerObj.AddComponent(new ScreenManager { run = run });
+        LevelScreenBuilder.Build(holder, manager, catalogue, new GameServices(run) { SceneController = controller });
         managerObj.AddComponent<PreviewStarter>().game = game;
 
         scene.AddRoot(services);

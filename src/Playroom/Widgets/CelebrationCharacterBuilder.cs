@@ -42,7 +42,7 @@ public static class CelebrationCharacterBuilder
     /// A character under <paramref name="parent"/> (detached when null), inactive unless <paramref name="active"/>: its
     /// owner shows it when the celebration starts.
     /// </summary>
-    public static AnimsController Build(CelebrationCharacter character, Transform? parent, string? name = null, bool active = false)
+    public static AnimsController Build(CelebrationCharacter character, Transform? parent, GameServices services, string? name = null, bool active = false)
     {
         var figure = character == CelebrationCharacter.Bunny ? Bunny : Bear;
         var root = UIObject.Create(name ?? (character == CelebrationCharacter.Bunny ? "Bunny" : "Bear"));
@@ -57,7 +57,7 @@ public static class CelebrationCharacterBuilder
         foreach (var p in figure.Parts)
         {
             var img = UIObject.Create<ArtImage>(p.Name, rig.Transform);
-            img.sprite = UiArt.Sprite($"{figure.Prefix}_{p.Name}");
+            img.sprite = services.Art.Sprite($"{figure.Prefix}_{p.Name}");
             img.raycastTarget = false;
             var rt = img.rectTransform()!;
             rt.sizeDelta = p.Size;
@@ -67,7 +67,7 @@ public static class CelebrationCharacterBuilder
 
         var player = root.AddComponent<CharacterAnimationPlayer>();
         player.AddAnimation(DanceAnimation, Dance(rigY, character == CelebrationCharacter.Bunny ? 0.5f : 0f));
-        var controller = root.AddComponent<AnimsController>();
+        var controller = root.AddComponent(new AnimsController { run = services.Run });
         controller.skeletonAnimation = player;
         controller.startingAnimation = DanceAnimation;
         if (parent != null) root.Transform.SetParent(parent, false);
@@ -75,8 +75,8 @@ public static class CelebrationCharacterBuilder
     }
 
     /// <summary>A template of the character, for <see cref="SceneObject.Instantiate"/>; each copy is built hidden.</summary>
-    public static Template Template(CelebrationCharacter character, string? name = null) =>
-        new(name ?? character.ToString(), () => Build(character, null, name).gameObject);
+    public static Template Template(CelebrationCharacter character, GameServices services, string? name = null) =>
+        new(name ?? character.ToString(), () => Build(character, null, services, name).gameObject);
 
     /// <summary>
     /// Pops in, four bouncing beats with cheering arms, a nodding head and little kicks, pops out.

@@ -120,8 +120,8 @@ public class ColoringFlowTests
         Assert.True(host.Find("BlockPanel") != null, "the page turn is not blocked");
         Next(host, m, next);
 
-        Assert.Equal(next, SceneController.currentLevel);
-        Assert.Equal(page, LevelStatusController.GetLevelsPageIndex(GameType.Painting));
+        Assert.Equal(next, host.Find<SceneController>()!.currentLevel);
+        Assert.Equal(page, host.Run.LevelStatusController.GetLevelsPageIndex(GameType.Painting));
         Assert.Null(host.Find("BlockPanel"));
         Assert.Contains(host.Fake.Audio.Played, p => p.Clip == SoundsTitles.PageSwipe);
     }
@@ -204,14 +204,14 @@ public class ColoringFlowTests
         var m = Open(host, 5);
         var outlines = new List<Texture2D> { Sheet(m)._outlineImage!.sprite!.texture };
         Next(host, m, 6);
-        var cached = Resources.LoadedCount;
+        var cached = host.Engine.Resources.LoadedCount;
         for (var level = 7; level <= 10; level++)
         {
             outlines.Add(Sheet(m)._outlineImage!.sprite!.texture);
             Next(host, m, level);
         }
 
-        Assert.True(Resources.LoadedCount <= cached, $"{Resources.LoadedCount} assets cached, {cached} before");
+        Assert.True(host.Engine.Resources.LoadedCount <= cached, $"{host.Engine.Resources.LoadedCount} assets cached, {cached} before");
         Assert.All(outlines, t => Assert.True(t.IsDestroyed));
         Assert.False(Sheet(m)._outlineImage!.sprite!.texture.IsDestroyed);
     }

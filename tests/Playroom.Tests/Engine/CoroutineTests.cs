@@ -104,7 +104,7 @@ public class CoroutineTests
         Assert.Equal(1, once);
         Assert.Equal(5, repeated); // at 0.1, 0.3, 0.5, 0.7, 0.9
 
-        Time.timeScale = 0f;
+        host.Engine.Time.timeScale = 0f;
         host.Advance(1.0f);
         Assert.Equal(5, repeated);
     }
@@ -166,7 +166,7 @@ public class FixedStepTests
         IEnumerator WaitStep()
         {
             yield return new WaitForFixedUpdate();
-            resumed.Add(Time.frameCount);
+            resumed.Add(host.Engine.Time.frameCount);
         }
         s.StartCoroutine(WaitStep());
         host.Step(3);

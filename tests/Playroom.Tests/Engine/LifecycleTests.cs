@@ -143,6 +143,7 @@ public class LifecycleTests
     {
         var (host, root) = Host();
         using var _ = host;
+        host.ExpectComponentExceptions = true;
         var calls = new List<string>();
         var bad = new SceneObject("Bad", root.Transform).AddComponent<Thrower>();
         new SceneObject("Good", root.Transform).AddComponent(new Recorder { Calls = calls });

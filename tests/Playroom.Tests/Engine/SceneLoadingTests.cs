@@ -31,8 +31,7 @@ public class SceneLoadingTests
     {
         var dir = Path.Combine(Path.GetTempPath(), "playroom-scene-" + Guid.NewGuid().ToString("N"));
         var fake = new HeadlessBackends();
-        using var engine = new GameEngine(fake.Backends, EnginePaths.Under(dir));
-        Log.ToConsole = false;
+        using var engine = new GameEngine(fake.Backends, EnginePaths.Under(dir), new Log { ToConsole = false });
         var wokeInGame = new List<string>();
         Loader? loader = null;
         engine.Scenes.Register(new SceneDefinition(0, "Loading", s =>
@@ -52,7 +51,7 @@ public class SceneLoadingTests
         engine.Scenes.LoadScene(0);
         SceneObject.DontDestroyOnLoad(loader!.gameObject);
         (Scene? from, Scene to)? change = null;
-        SceneManager.activeSceneChanged += (a, b) => change = (a, b);
+        engine.SceneManager.activeSceneChanged += (a, b) => change = (a, b);
 
         engine.Tick(1 / 60f);
         loader.StartCoroutine(loader.Load());
@@ -71,15 +70,15 @@ public class SceneLoadingTests
         Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update" }, wokeInGame.Take(4));
         Assert.Equal("Game", change!.Value.to.name);
         Assert.Equal("Loading", change.Value.from!.name);
-        Assert.NotNull(SceneObject.Find("GameRoot"));
-        Assert.NotNull(SceneObject.Find("Keep"));
-        Assert.Null(SceneObject.Find("Temporary"));
+        Assert.NotNull(engine.Scenes.FindObject("GameRoot"));
+        Assert.NotNull(engine.Scenes.FindObject("Keep"));
+        Assert.Null(engine.Scenes.FindObject("Temporary"));
 
         engine.Tick(1 / 60f);
         Assert.True(loader.Done);
 
         // Moving the kept object into the game scene ties it to that scene again.
-        SceneManager.MoveGameObjectToScene(loader.gameObject, SceneManager.GetActiveScene()!);
+        engine.SceneManager.MoveGameObjectToScene(loader.gameObject, engine.SceneManager.GetActiveScene()!);
         Assert.Equal("Game", loader.gameObject.Scene!.name);
     }
 }

@@ -48,9 +48,9 @@ public class SceneObjectTests
         off.SetActive(false);
         new SceneObject("On", root.Transform).AddComponent(new Marker { Id = 2 });
 
-        Assert.Equal(2, SceneObject.FindFirst<Marker>()!.Id);
-        Assert.Equal(2, SceneObject.FindAll<Marker>(includeInactive: true).Count);
-        Assert.Null(SceneObject.FindFirst<Recorder>());
+        Assert.Equal(2, host.Find<Marker>()!.Id);
+        Assert.Equal(2, host.FindAll<Marker>(includeInactive: true).Count);
+        Assert.Null(host.Find<Recorder>());
     }
 
     [Fact]
@@ -98,6 +98,7 @@ public class SceneObjectTests
     public void A_template_builds_fresh_wired_trees_and_a_failing_one_is_logged()
     {
         using var host = Host(out var root);
+        host.ExpectComponentExceptions = true;
         var calls = new List<string>();
         var template = new Template("Card", () =>
         {

@@ -24,6 +24,7 @@ public class AudioTests
     {
         var (host, root, _) = Host();
         using var _h = host;
+        var Resources = host.Engine.Resources;
         var clip = Resources.Load<AudioClip>("Sounds/Correct1");
         Assert.NotNull(clip);
         Assert.Equal("Correct1", clip.name);
@@ -46,6 +47,7 @@ public class AudioTests
     {
         var (host, root, _) = Host();
         using var _h = host;
+        var Resources = host.Engine.Resources;
         var music = new SceneObject("Music", root.Transform).AddComponent<AudioSource>();
         music.clip = Resources.Load<AudioClip>("Sounds/MenuBG");
         music.loop = true;
@@ -72,6 +74,7 @@ public class AudioTests
     {
         var (host, root, _) = Host();
         using var _h = host;
+        var Resources = host.Engine.Resources;
         var clip = Resources.Load<AudioClip>("Sounds/Correct1")!;
         var a = new SceneObject("A", root.Transform).AddComponent<AudioSource>();
         var b = new SceneObject("B", root.Transform).AddComponent<AudioSource>();
@@ -92,6 +95,7 @@ public class AudioTests
     {
         var (host, _, assets) = Host();
         using var _h = host;
+        var Resources = host.Engine.Resources;
         MediaFiles.Write(assets, "Sounds/Broken.wav", "not a sound");
         Assert.Null(Resources.Load<AudioClip>("Sounds/Nope"));
         Assert.False(host.Logged("Nope"));

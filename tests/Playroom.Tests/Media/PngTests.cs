@@ -4,6 +4,8 @@ namespace Playroom.Tests.Media;
 
 public class PngTests
 {
+    private static readonly Log Quiet = new() { ToConsole = false };
+
     [Theory]
     [InlineData(1, 1)]
     [InlineData(3, 5)]
@@ -24,7 +26,7 @@ public class PngTests
         tex.SetPixels32(pixels);
 
         var png = tex.EncodeToPNG();
-        var back = ImageConversion.DecodePng(png, "round");
+        var back = ImageConversion.DecodePng(png, Quiet, "round");
 
         Assert.NotNull(back);
         Assert.Equal((width, height), (back.width, back.height));
@@ -36,7 +38,7 @@ public class PngTests
     {
         // Two rows in the file: red on top, blue below.
         var png = MediaFiles.Png(1, 2, 8, 2, new[] { new byte[] { 255, 0, 0 }, new byte[] { 0, 0, 255 } });
-        var t = ImageConversion.DecodePng(png)!;
+        var t = ImageConversion.DecodePng(png, Quiet)!;
         Assert.Equal(new Color32(0, 0, 255, 255), t.GetPixel32(0, 0));
         Assert.Equal(new Color32(255, 0, 0, 255), t.GetPixel32(0, 1));
     }
@@ -80,7 +82,7 @@ public class PngTests
     [MemberData(nameof(Formats))]
     public void Decodes_grey_grey_alpha_palette_and_deep_colour(byte[] png, Color32[] expected)
     {
-        var t = ImageConversion.DecodePng(png);
+        var t = ImageConversion.DecodePng(png, Quiet);
         Assert.NotNull(t);
         Assert.Equal(expected, t.GetPixels32());
     }
@@ -111,13 +113,12 @@ public class PngTests
     [MemberData(nameof(Corrupt))]
     public void A_corrupt_png_decodes_to_nothing_and_is_logged(string what, byte[] bytes)
     {
-        Log.ToConsole = false;
-        Log.Clear();
-        Assert.Null(ImageConversion.DecodePng(bytes, what));
+        var Log = new Log { ToConsole = false };
+        Assert.Null(ImageConversion.DecodePng(bytes, Log, what));
         Assert.Single(Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains($"'{what}' is not a readable PNG"));
 
         var tex = new Texture2D(2, 2);
-        Assert.False(tex.LoadImage(bytes));
+        Assert.False(tex.LoadImage(bytes, Log));
         Assert.Equal((2, 2), (tex.width, tex.height));
     }
 
@@ -128,7 +129,7 @@ public class PngTests
         src.SetPixel32(4, 2, new Color32(9, 8, 7, 6));
         var tex = new Texture2D(1, 1) { filterMode = FilterMode.Point };
         var version = tex.Version;
-        Assert.True(tex.LoadImage(src.EncodeToPNG()));
+        Assert.True(tex.LoadImage(src.EncodeToPNG(), Quiet));
         Assert.Equal((5, 3), (tex.width, tex.height));
         Assert.Equal(new Color32(9, 8, 7, 6), tex.GetPixel32(4, 2));
         Assert.True(tex.Version > version);

@@ -9,6 +9,7 @@ public class PreferenceStoreTests
     public void Values_survive_a_restart_of_the_game()
     {
         using var host = HeadlessHost.WithScene(_ => { });
+        var PlayerPrefs = host.Engine.PlayerPrefs;
         PlayerPrefs.SetInt("Jigsaw_3", 2);
         PlayerPrefs.SetFloat("Volume", 0.7f);
         PlayerPrefs.SetString("MuteMusic", "yes");
@@ -17,6 +18,7 @@ public class PreferenceStoreTests
         host.Step(); // written at the end of the frame
 
         host.Restart();
+        PlayerPrefs = host.Engine.PlayerPrefs;
 
         Assert.Equal(2, PlayerPrefs.GetInt("Jigsaw_3"));
         Assert.Equal(0.7f, PlayerPrefs.GetFloat("Volume"));
@@ -27,10 +29,12 @@ public class PreferenceStoreTests
         Assert.Equal(-1, PlayerPrefs.GetInt("Volume", -1));
     }
 
+    private static readonly Log Quiet = new() { ToConsole = false };
+
     private static string StoreWith(Action<PreferenceStore> fill)
     {
         var dir = MediaFiles.TempFolder();
-        var store = new PreferenceStore(dir);
+        var store = new PreferenceStore(dir, Quiet);
         fill(store);
         store.Save();
         return dir;
@@ -51,8 +55,7 @@ public class PreferenceStoreTests
     [MemberData(nameof(Damaged))]
     public void A_damaged_file_is_moved_aside_logged_once_and_the_store_starts_empty(string what, Func<byte[], byte[]> damage)
     {
-        Log.ToConsole = false;
-        Log.Clear();
+        var Log = new Log { ToConsole = false };
         var dir = StoreWith(s =>
         {
             s.SetInt("Level", 4);
@@ -61,7 +64,7 @@ public class PreferenceStoreTests
         var file = Path.Combine(dir, "preferences.json");
         File.WriteAllBytes(file, damage(File.ReadAllBytes(file)));
 
-        var store = new PreferenceStore(dir);
+        var store = new PreferenceStore(dir, Log);
 
         Assert.False(store.HasKey("Level"), what);
         Assert.Equal(0, store.GetInt("Level"));
@@ -73,7 +76,7 @@ public class PreferenceStoreTests
         // The store works again from empty, and a new value is written normally.
         store.SetInt("Level", 1);
         store.Save();
-        Assert.Equal(1, new PreferenceStore(dir).GetInt("Level"));
+        Assert.Equal(1, new PreferenceStore(dir, Quiet).GetInt("Level"));
         Directory.Delete(dir, true);
     }
 
@@ -85,7 +88,7 @@ public class PreferenceStoreTests
         var written = File.GetLastWriteTimeUtc(file);
         Assert.Equal(new[] { file }, Directory.GetFiles(dir));
 
-        var store = new PreferenceStore(dir);
+        var store = new PreferenceStore(dir, Quiet);
         store.SetFloat("f", 1.5f);
         Assert.False(store.IsDirty);
         File.Delete(file);

@@ -35,6 +35,7 @@ public class ResourcesTests
     {
         var (host, _) = Host();
         using var _h = host;
+        var Resources = host.Engine.Resources;
         var level = Resources.Load<LevelAsset>("Levels/10");
         Assert.NotNull(level);
         Assert.Equal((10, "Level 10", Shape.Circle), (level.number, level.title, level.shape));
@@ -49,6 +50,7 @@ public class ResourcesTests
     {
         var (host, _) = Host();
         using var _h = host;
+        var Resources = host.Engine.Resources;
         var all = Resources.LoadAll<LevelAsset>("Levels");
         Assert.Equal(new[] { 1, 2, 9, 10 }, all.Select(l => l.number));
         Assert.Empty(Resources.LoadAll<LevelAsset>("Nowhere"));
@@ -59,6 +61,7 @@ public class ResourcesTests
     {
         var (host, _) = Host();
         using var _h = host;
+        var Resources = host.Engine.Resources;
         var t = Resources.Load<Texture2D>("JigsawLevels/1");
         Assert.NotNull(t);
         Assert.Equal(new Color32(1, 2, 3, 4), t.GetPixel32(2, 1));
@@ -73,6 +76,8 @@ public class ResourcesTests
     {
         var (host, _) = Host();
         using var _h = host;
+        var Resources = host.Engine.Resources;
+        var Log = host.Log;
         Assert.Null(Resources.Load<LevelAsset>("Levels/99"));
         Assert.Null(Resources.Load<Texture2D>("Levels/1"));
         Assert.DoesNotContain(Log.Entries, e => e.Level != LogLevel.Info);
@@ -91,6 +96,8 @@ public class ResourcesTests
     {
         var (host, assets) = Host();
         using var _h = host;
+        var Resources = host.Engine.Resources;
+        var Log = host.Log;
         File.WriteAllText(Path.Combine(Path.GetDirectoryName(assets)!, "outside.json"), "{}");
         Assert.Null(Resources.Load<LevelAsset>(path));
         Assert.Single(Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("is refused"));
@@ -101,6 +108,7 @@ public class ResourcesTests
     {
         var (host, _) = Host();
         using var _h = host;
+        var Resources = host.Engine.Resources;
         var request = Resources.LoadAsync<LevelAsset>("Levels/2");
         Assert.False(request.isDone);
         Assert.Null(request.asset);
@@ -117,6 +125,7 @@ public class ResourcesTests
     {
         var (host, assets) = Host();
         using var _h = host;
+        var Resources = host.Engine.Resources;
         MediaFiles.Write(assets, "Notes/a.txt", "hello");
         Resources.RegisterLoader<Note>(new[] { "txt" }, p => new Note(File.ReadAllText(p)));
         Assert.Equal("hello", Resources.Load<Note>("Notes/a")!.Text);

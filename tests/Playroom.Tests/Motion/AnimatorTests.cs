@@ -112,8 +112,8 @@ public class AnimatorTests
         Assert.Equal(Animator.StringToHash("Show"), new AnimatorController().AddState("Show").nameHash);
 
         var seen = new List<float>();
-        AnimatedProperty.Register("test.value", o => o.Name == "Panel" ? v => seen.Add(v) : null);
         using var m = new MotionHost();
+        m.Host.Engine.AnimatedProperties.Register("test.value", o => o.Name == "Panel" ? v => seen.Add(v) : null);
         var obj = m.Add("Root2");
         new SceneObject("Panel", obj.Transform);
         var c = new AnimatorController();

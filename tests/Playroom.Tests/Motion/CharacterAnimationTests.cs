@@ -44,14 +44,12 @@ public class CharacterAnimationTests
         var (m, player, _) = Build();
         using var _m = m;
         var tinted = new Dictionary<string, float>();
-        AnimatedProperty.Register("color.a", o => v => tinted[o.Name] = v);
+        m.Host.Engine.AnimatedProperties.Register("color.a", o => v => tinted[o.Name] = v);
         var passes = 0;
         player.AnimationState.SetAnimation(0, "wave", true)!.Complete += _ => passes++;
         m.Seconds(3f);
         Assert.Equal(3, passes);
         player.color = new Color(1, 1, 1, 0);
-        // The stand-in binder must not outlive this test: put the engine's own back.
-        UITweens.RegisterAnimatedProperties();
         Assert.Equal(new[] { "Arm", "Character", "Hand" }, tinted.Keys.Order());
         Assert.All(tinted.Values, a => Assert.Equal(0f, a));
         Assert.Null(player.AnimationState.SetAnimation(0, "dance", false));

@@ -56,7 +56,7 @@ public class EasingTests
     {
         using var m = new MotionHost();
         var x = 0f;
-        Tweens.To(() => x, v => x = v, 10f, 1f).SetEase(ease);
+        m.Tweens.To(() => x, v => x = v, 10f, 1f).SetEase(ease);
         m.Seconds(0.5f);
         Assert.Equal(expectedAtHalf * 10f, x, 3);
         m.Seconds(0.5f);
@@ -68,7 +68,7 @@ public class EasingTests
     {
         using var m = new MotionHost();
         var x = 0f;
-        var t = Tweens.To(() => x, v => x = v, 1f, 1f);
+        var t = m.Tweens.To(() => x, v => x = v, 1f, 1f);
         m.Seconds(0.5f);
         Assert.Equal(0.75f, x, 4);
         m.Seconds(0.5f);

@@ -21,6 +21,9 @@ internal sealed class MotionHost : IDisposable
 
     public HeadlessHost Host { get; }
     public SceneObject Root { get; }
+    public Tweens Tweens => Host.Engine.Tweens;
+    public TweenValues TweenValues => Host.Engine.TweenValues;
+    public Time Time => Host.Engine.Time;
 
     /// <summary>Game time passed in whole frames of <see cref="Dt"/>.</summary>
     public float Elapsed { get; private set; }
@@ -31,7 +34,7 @@ internal sealed class MotionHost : IDisposable
     {
         for (var i = 0; i < n; i++)
         {
-            Host.Engine.Tick(Dt);
+            Host.Tick(Dt);
             Elapsed += Dt;
         }
     }

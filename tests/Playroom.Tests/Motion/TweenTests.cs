@@ -12,10 +12,10 @@ public class TweenTests
         var x = 0f;
         var calls = new List<(string What, float At, float X)>();
         void Note(string what) => calls.Add((what, m.Elapsed + MotionHost.Dt, x));
-        var seq = Tweens.Sequence()
+        var seq = m.Tweens.Sequence()
             .AppendInterval(0.5f)
             .AppendCallback(() => Note("after interval"))
-            .Append(Tweens.To(() => x, v => x = v, 10f, 1f).SetEase(Ease.Linear))
+            .Append(m.Tweens.To(() => x, v => x = v, 10f, 1f).SetEase(Ease.Linear))
             .AppendCallback(() => Note("after move"))
             .InsertCallback(1f, () => Note("inserted"))
             .OnComplete(() => Note("complete"));
@@ -37,10 +37,10 @@ public class TweenTests
     {
         using var m = new MotionHost();
         float a = 0f, b = 0f, c = 0f;
-        Tweens.Sequence()
-            .Append(Tweens.To(() => a, v => a = v, 1f, 1f).SetEase(Ease.Linear))
-            .Join(Tweens.To(() => b, v => b = v, 2f, 1f).SetEase(Ease.Linear))
-            .Insert(0.5f, Tweens.To(() => c, v => c = v, 4f, 1f).SetEase(Ease.Linear));
+        m.Tweens.Sequence()
+            .Append(m.Tweens.To(() => a, v => a = v, 1f, 1f).SetEase(Ease.Linear))
+            .Join(m.Tweens.To(() => b, v => b = v, 2f, 1f).SetEase(Ease.Linear))
+            .Insert(0.5f, m.Tweens.To(() => c, v => c = v, 4f, 1f).SetEase(Ease.Linear));
         m.Seconds(0.5f);
         Assert.Equal((0.5f, 1f, 0f), (a, b, c));
         m.Seconds(0.5f);
@@ -54,7 +54,7 @@ public class TweenTests
     {
         using var m = new MotionHost();
         var button = m.Add("Button");
-        var seq = Tweens.Sequence()
+        var seq = m.Tweens.Sequence()
             .Append(button.Transform.TweenRotate(new Vector3(0, 0, 7), 1f).SetEase(Ease.Linear))
             .Append(button.Transform.TweenRotate(Vector3.Zero, 1f).SetEase(Ease.Linear))
             .SetLoops(-1, LoopType.Restart);
@@ -73,7 +73,7 @@ public class TweenTests
     {
         using var m = new MotionHost();
         var count = 0;
-        Tweens.Sequence().AppendInterval(0.5f).AppendCallback(() => count++).AppendInterval(0.5f).SetLoops(3);
+        m.Tweens.Sequence().AppendInterval(0.5f).AppendCallback(() => count++).AppendInterval(0.5f).SetLoops(3);
         m.Seconds(2.5f);
         Assert.Equal(3, count);
         m.Seconds(2f);
@@ -85,8 +85,8 @@ public class TweenTests
     {
         using var m = new MotionHost();
         float y = 0f, r = 0f;
-        Tweens.To(() => y, v => y = v, 1f, 1f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo);
-        Tweens.To(() => r, v => r = v, 1f, 1f).SetEase(Ease.Linear).SetLoops(2, LoopType.Restart);
+        m.Tweens.To(() => y, v => y = v, 1f, 1f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo);
+        m.Tweens.To(() => r, v => r = v, 1f, 1f).SetEase(Ease.Linear).SetLoops(2, LoopType.Restart);
         m.Seconds(1.5f);
         Assert.Equal(0.5f, y, 4);
         Assert.Equal(0.5f, r, 4);
@@ -103,13 +103,13 @@ public class TweenTests
     {
         using var m = new MotionHost();
         float x = 0f, u = 0f;
-        var t = Tweens.To(() => x, v => x = v, 1f, 1f).SetEase(Ease.Linear).SetDelay(0.5f).SetAutoKill(false);
-        Tweens.To(() => u, v => u = v, 1f, 1f).SetEase(Ease.Linear).SetUpdate(true);
-        Time.timeScale = 0.5f;
+        var t = m.Tweens.To(() => x, v => x = v, 1f, 1f).SetEase(Ease.Linear).SetDelay(0.5f).SetAutoKill(false);
+        m.Tweens.To(() => u, v => u = v, 1f, 1f).SetEase(Ease.Linear).SetUpdate(true);
+        m.Time.timeScale = 0.5f;
         m.Seconds(1f); // 0.5 s of game time: the delay only
         Assert.Equal(0f, x);
         Assert.Equal(1f, u);
-        Time.timeScale = 1f;
+        m.Time.timeScale = 1f;
         m.Seconds(0.5f);
         Assert.Equal(0.5f, x, 4);
         t.Pause();
@@ -140,7 +140,7 @@ public class TweenTests
         b.Transform.TweenMoveX(100f, 1f).OnComplete(() => completed.Add("b"));
         m.Seconds(0.5f);
 
-        Assert.Equal(2, Tweens.Kill(a.Transform, complete: true));
+        Assert.Equal(2, m.Tweens.Kill(a.Transform, complete: true));
         Assert.Equal(new[] { "a1", "a2" }, completed);
         Assert.Equal(100f, a.Transform.position.X);
         Assert.Equal(new Vector3(2f), a.Transform.localScale);
@@ -152,10 +152,10 @@ public class TweenTests
         Assert.Equal(new[] { "a1", "a2" }, completed);
 
         var x = 0f;
-        var lone = Tweens.To(() => x, v => x = v, 1f, 1f);
+        var lone = m.Tweens.To(() => x, v => x = v, 1f, 1f);
         var killed = false;
         lone.OnKill(() => killed = true);
-        Tweens.KillAll();
+        m.Tweens.KillAll();
         Assert.True(killed);
         Assert.False(lone.IsActive());
     }
@@ -168,7 +168,7 @@ public class TweenTests
         var other = m.Add("Other");
         var killed = false;
         var tween = piece.Transform.TweenLocalMove(new Vector3(100, 0, 0), 1f).OnKill(() => killed = true);
-        var seq = Tweens.Sequence()
+        var seq = m.Tweens.Sequence()
             .Append(other.Transform.TweenScale(3f, 1f))
             .Join(piece.Transform.TweenLocalRotate(90f, 1f));
 
@@ -220,9 +220,9 @@ public class TweenTests
     {
         using var m = new MotionHost();
         var colour = new Color(1f, 0f, 0f, 1f);
-        Tweens.ToAlpha(() => colour, c => colour = c, 0f, 1f).SetEase(Ease.Linear);
+        m.Tweens.ToAlpha(() => colour, c => colour = c, 0f, 1f).SetEase(Ease.Linear);
         var size = 0;
-        Tweens.To(() => size, v => size = v, 10, 1f, (a, b, t) => (int)MathF.Round(a + (b - a) * t)).SetEase(Ease.Linear);
+        m.Tweens.To(() => size, v => size = v, 10, 1f, (a, b, t) => (int)MathF.Round(a + (b - a) * t)).SetEase(Ease.Linear);
         m.Seconds(0.5f);
         Assert.Equal(new Color(1f, 0f, 0f, 0.5f), colour);
         Assert.Equal(5, size);
@@ -234,7 +234,7 @@ public class TweenTests
         using var m = new MotionHost();
         var o = m.Add("Button");
         var calls = 0;
-        var seq = Tweens.Sequence()
+        var seq = m.Tweens.Sequence()
             .AppendCallback(() => calls++)
             .Append(o.Transform.TweenScale(2f, 1f).SetEase(Ease.Linear))
             .SetLoops(-1);
@@ -253,11 +253,11 @@ public class TweenTests
     {
         using var m = new MotionHost();
         float a = 0f, b = 0f;
-        var inner = Tweens.Sequence()
+        var inner = m.Tweens.Sequence()
             .AppendInterval(0.5f)
-            .Append(Tweens.To(() => b, v => b = v, 1f, 0.5f).SetEase(Ease.Linear));
-        var outer = Tweens.Sequence()
-            .Append(Tweens.To(() => a, v => a = v, 1f, 1f).SetEase(Ease.Linear))
+            .Append(m.Tweens.To(() => b, v => b = v, 1f, 0.5f).SetEase(Ease.Linear));
+        var outer = m.Tweens.Sequence()
+            .Append(m.Tweens.To(() => a, v => a = v, 1f, 1f).SetEase(Ease.Linear))
             .Append(inner)
             .SetLoops(2, LoopType.Yoyo);
         Assert.Equal(2f, outer.Duration(includeLoops: false));

@@ -5,17 +5,19 @@ using Playroom.Engine.Headless;
 namespace Playroom.Tests.Support;
 
 /// <summary>
-/// Runs the engine with fake backends and a private data folder, frame by frame, with scripted
-/// pointer input. Either the whole game (<see cref="StartGame"/>) or one test scene (<see cref="WithScene"/>).
+/// Runs one engine with fake backends and a private data folder, frame by frame, with scripted
+/// pointer input: one test scene (<see cref="WithScene"/>), or, in the game's tests, the whole game.
+/// Hosts share nothing, so tests run side by side, and one test may run two hosts at once.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed partial class HeadlessHost : IDisposable
 {
     public const float FrameTime = 1f / 60f;
-    private readonly Action<GameEngine> _install;
+    private readonly Action<HeadlessHost, GameEngine> _install;
     private readonly bool _ownsDataDir;
     private readonly string? _assetsDir;
+    private readonly List<(Exception Error, string Where)> _faults = new();
 
-    private HeadlessHost(int width, int height, string? dataDir, Action<GameEngine> install, string? assetsDir = null)
+    private HeadlessHost(int width, int height, string? dataDir, Action<HeadlessHost, GameEngine> install, string? assetsDir = null)
     {
         _assetsDir = assetsDir;
         Width = width;
@@ -24,9 +26,12 @@ public sealed class HeadlessHost : IDisposable
         _ownsDataDir = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "playroom-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
-        Log.ToConsole = false;
-        Log.Clear();
+        Log.ExceptionLogged += (e, where) =>
+        {
+            lock (_faults) _faults.Add((e, where));
+        };
         Boot();
+        ThrowFaults();
     }
 
     public int Width { get; }
@@ -35,17 +40,41 @@ public sealed class HeadlessHost : IDisposable
     public GameEngine Engine { get; private set; } = null!;
     public HeadlessBackends Fake { get; private set; } = null!;
 
-    /// <summary>The whole game from its loading scene, as a player starts it.</summary>
-    public static HeadlessHost StartGame(int width = 1280, int height = 720, string? dataDir = null, string? assetsDir = null) =>
-        new(width, height, dataDir, e =>
-        {
-            GameApp.Install(e);
-            GameApp.Start(e);
-        }, assetsDir);
+    /// <summary>The engine's log; the same one across a <see cref="Restart"/>, so a test sees both runs' lines.</summary>
+    public Log Log { get; } = new() { ToConsole = false };
 
+    /// <summary>
+    /// Off by default: an exception that a component throws (and the engine logs and goes past) fails
+    /// the test at the end of the frame it happened in. A test about such failures turns this on.
+    /// </summary>
+    public bool ExpectComponentExceptions { get; set; }
+
+    /// <summary>Every exception the engine has logged and gone past so far.</summary>
+    public IReadOnlyList<(Exception Error, string Where)> Faults
+    {
+        get { lock (_faults) return _faults.ToArray(); }
+    }
+
+    private int _reported;
+
+    private void ThrowFaults()
+    {
+        if (ExpectComponentExceptions) return;
+        (Exception Error, string Where)[] fresh;
+        lock (_faults)
+        {
+            fresh = _faults.Skip(_reported).ToArray();
+            _reported = _faults.Count;
+        }
+        if (fresh.Length == 0) return;
+        var first = fresh[0];
+        throw new ComponentFaultException(
+            $"{fresh.Length} exception(s) thrown inside the engine; the first, in {first.Where}: {first.Error.GetType().Name}: {first.Error.Message}",
+            first.Error);
+    }
     /// <summary>One scene authored by the test, loaded and live before the first frame.</summary>
     public static HeadlessHost WithScene(Action<Scene> build, int width = 1280, int height = 720, string? assetsDir = null) =>
-        new(width, height, null, e =>
+        new(width, height, null, (_, e) =>
         {
             e.Scenes.Register(new SceneDefinition(0, "Test", build));
             e.Scenes.LoadScene(0);
@@ -53,17 +82,29 @@ public sealed class HeadlessHost : IDisposable
 
     private void Boot()
     {
-        GameRun.Reset();
         Fake = new HeadlessBackends(Width, Height);
-        Engine = new GameEngine(Fake.Backends, EnginePaths.Under(DataDir, _assetsDir));
-        _install(Engine);
+        Engine = new GameEngine(Fake.Backends, EnginePaths.Under(DataDir, _assetsDir), Log);
+        OnBoot();
+        _install(this, Engine);
     }
+
+    /// <summary>A new engine was made (at the start, and at each restart), before anything is installed on it.</summary>
+    partial void OnBoot();
 
     /// <summary>Quits and starts again on the same data folder, as a player closing and reopening the game.</summary>
     public void Restart()
     {
         Engine.Dispose();
         Boot();
+        ThrowFaults();
+    }
+
+    /// <summary>One frame of <paramref name="seconds"/>, the fake window's clock moved along with it.</summary>
+    public void Tick(float seconds)
+    {
+        Fake.Window.AdvanceClock(seconds);
+        Engine.Tick(seconds);
+        ThrowFaults();
     }
 
     public void Step(int frames = 1)
@@ -72,6 +113,7 @@ public sealed class HeadlessHost : IDisposable
         {
             Fake.Window.AdvanceClock(FrameTime);
             Engine.Tick(FrameTime);
+            ThrowFaults();
         }
     }
 
@@ -121,9 +163,11 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
-    public SceneObject? Find(string nameOrPath) => SceneObject.Find(nameOrPath);
+    public SceneObject? Find(string nameOrPath) => Engine.Scenes.FindObject(nameOrPath);
 
-    public T? Find<T>() where T : class => SceneObject.FindFirst<T>();
+    public T? Find<T>() where T : class => Engine.Scenes.FindFirst<T>();
+
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class => Engine.Scenes.FindAll<T>(includeInactive);
 
     public IReadOnlyList<LogEntry> LogEntries => Log.Entries;
 
@@ -137,5 +181,9 @@ public sealed class HeadlessHost : IDisposable
             try { Directory.Delete(DataDir, recursive: true); }
             catch (IOException) { }
         }
+        ThrowFaults();
     }
 }
+
+/// <summary>A component threw inside the engine while the test did not say it expected that.</summary>
+public sealed class ComponentFaultException(string message, Exception inner) : Exception(message, inner);

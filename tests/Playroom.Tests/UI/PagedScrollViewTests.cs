@@ -46,7 +46,7 @@ public class PagedScrollViewTests
         f.Pager.onPageChanged.AddListener(p => f.Notes.Add($"changed {p}"));
         f.Pager.onChangeEnded.AddListener(p => f.Notes.Add($"ended {p}"));
         f.Host.Step(2);
-        EventSystem.current.pixelDragThreshold = 20;
+        f.Host.Engine.EventSystem.pixelDragThreshold = 20;
         return f;
     }
 

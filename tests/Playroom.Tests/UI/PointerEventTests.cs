@@ -14,7 +14,7 @@ public class PointerEventTests
             piece.SceneObject.AddComponent(new PointerLog { Events = events });
         });
         host.Step();
-        EventSystem.current.pixelDragThreshold = threshold;
+        host.Engine.EventSystem.pixelDragThreshold = threshold;
         return (host, events);
     }
 
@@ -50,7 +50,7 @@ public class PointerEventTests
         var c = UIScene.ScreenCenter(host);
         host.Drag(c, c + new Vector2(10, 0), steps: 2);
         Assert.DoesNotContain("Piece.BeginDrag", events);
-        EventSystem.current.pixelDragThreshold = 1;
+        host.Engine.EventSystem.pixelDragThreshold = 1;
         events.Clear();
         host.Drag(c, c + new Vector2(10, 0), steps: 2);
         Assert.Equal(new[] { "Piece.Down", "Piece.BeginDrag", "Piece.Drag", "Piece.Drag", "Piece.Up", "Piece.EndDrag" }, events);
@@ -71,7 +71,7 @@ public class PointerEventTests
             UIScene.Add<Text>("Label", button.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 50)).raycastTarget = true;
         });
         host.Step();
-        EventSystem.current.pixelDragThreshold = 10;
+        host.Engine.EventSystem.pixelDragThreshold = 10;
         var c = UIScene.ScreenCenter(host);
         host.Tap(c.X, c.Y);
         Assert.Equal(1, clicks);
@@ -119,8 +119,8 @@ public class PointerEventTests
         Assert.Equal(new[] { "Piece.Down", "Piece.Up", "Piece.Click" }, events);
         host.PointerDown(100, 200);
         host.Step();
-        Assert.True(Input.PointerHeld);
-        Assert.Equal(new Vector2(100, 200), Input.PointerPosition);
+        Assert.True(host.Engine.Input.PointerHeld);
+        Assert.Equal(new Vector2(100, 200), host.Engine.Input.PointerPosition);
     }
 
     private sealed class DragOnly : Component, IBeginDragHandler, IDragHandler, IEndDragHandler

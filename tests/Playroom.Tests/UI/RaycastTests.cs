@@ -42,7 +42,7 @@ public class RaycastTests
             case "group-over-top-and-lid-passes": upper!.blocksRaycasts = false; break;
         }
         host.Step();
-        var hit = EventSystem.current.Raycast(UIScene.ScreenCenter(host));
+        var hit = host.Engine.EventSystem.Raycast(UIScene.ScreenCenter(host));
         Assert.Equal(expected, hit.gameObject?.Name);
     }
 
@@ -55,9 +55,9 @@ public class RaycastTests
         UIScene.Image("Under", second.Transform, Vector2.Zero, new Vector2(100, 100));
         host.Engine.Scenes.Loaded[0].AddRoot(second);
         host.Step();
-        Assert.Equal("Low", EventSystem.current.Raycast(UIScene.ScreenCenter(host)).gameObject?.Name);
+        Assert.Equal("Low", host.Engine.EventSystem.Raycast(UIScene.ScreenCenter(host)).gameObject?.Name);
         second.GetComponent<Canvas>()!.sortingOrder = 5;
-        Assert.Equal("Under", EventSystem.current.Raycast(UIScene.ScreenCenter(host)).gameObject?.Name);
+        Assert.Equal("Under", host.Engine.EventSystem.Raycast(UIScene.ScreenCenter(host)).gameObject?.Name);
     }
 
     [Fact]
@@ -82,9 +82,9 @@ public class RaycastTests
         host.Step();
         var s = UIScene.Scale(1280, 720);
         var c = UIScene.ScreenCenter(host);
-        Assert.Equal("Inside", EventSystem.current.Raycast(c + new Vector2(-50 * s, 0)).gameObject?.Name);
-        Assert.Null(EventSystem.current.Raycast(c + new Vector2(50 * s, 0)).gameObject);
-        Assert.Equal("Shaped", EventSystem.current.Raycast(c + new Vector2((600 - 50) * s, 0)).gameObject?.Name);
-        Assert.Null(EventSystem.current.Raycast(c + new Vector2((600 + 50) * s, 0)).gameObject);
+        Assert.Equal("Inside", host.Engine.EventSystem.Raycast(c + new Vector2(-50 * s, 0)).gameObject?.Name);
+        Assert.Null(host.Engine.EventSystem.Raycast(c + new Vector2(50 * s, 0)).gameObject);
+        Assert.Equal("Shaped", host.Engine.EventSystem.Raycast(c + new Vector2((600 - 50) * s, 0)).gameObject?.Name);
+        Assert.Null(host.Engine.EventSystem.Raycast(c + new Vector2((600 + 50) * s, 0)).gameObject);
     }
 }

@@ -78,12 +78,12 @@ public class RectTransformTests
         Assert.Equal(1024 / s, host.Engine.Scenes.Loaded[0].Roots[0].RectTransform()!.rect.width, 1);
         Assert.Equal(new Vector2(-10, 10), child!.anchoredPosition);
         AssertRect(Rect.MinMax(1024 - 160 * s, 10 * s, 1024 - 60 * s, 110 * s), child.WorldRect);
-        Assert.Equal(ScreenOrientation.LandscapeLeft, Screen.orientation);
-        Assert.Equal(new Rect(0, 0, 1024, 768), Screen.safeArea);
+        Assert.Equal(ScreenOrientation.LandscapeLeft, host.Engine.Screen.orientation);
+        Assert.Equal(new Rect(0, 0, 1024, 768), host.Engine.Screen.safeArea);
         host.Fake.Window.Resize(600, 900);
         host.Fake.Window.SafeAreaOverride = new Rect(0, 40, 600, 820);
-        Assert.Equal(ScreenOrientation.Portrait, Screen.orientation);
-        Assert.Equal(new Rect(0, 40, 600, 820), Screen.safeArea);
+        Assert.Equal(ScreenOrientation.Portrait, host.Engine.Screen.orientation);
+        Assert.Equal(new Rect(0, 40, 600, 820), host.Engine.Screen.safeArea);
     }
 
     [Fact]

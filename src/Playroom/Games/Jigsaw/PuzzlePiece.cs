@@ -70,16 +70,16 @@ public sealed class PuzzlePiece : Puzzles.PuzzlePiece
     {
         base.PutPuzzle(position);
         iTween.RotateTo(gameObject, iTween.Hash(
-            Engine.TweenConstants.ROTATION, Vector3.Zero,
+            Playroom.Engine.TweenConstants.ROTATION, Vector3.Zero,
             TweenConstants.TIME, 0.1f,
             TweenConstants.EASE_TYPE, iTween.EaseType.easeOutExpo));
         var z = transform.localScale.Z;
         iTween.ScaleTo(gameObject, iTween.Hash(
-            Engine.TweenConstants.SCALE, new Vector3(1.02f, 1.02f, z),
+            Playroom.Engine.TweenConstants.SCALE, new Vector3(1.02f, 1.02f, z),
             TweenConstants.TIME, 1f / 3f,
             TweenConstants.EASE_TYPE, iTween.EaseType.easeInOutCubic));
         iTween.ScaleTo(gameObject, iTween.Hash(
-            Engine.TweenConstants.SCALE, new Vector3(1f, 1f, z),
+            Playroom.Engine.TweenConstants.SCALE, new Vector3(1f, 1f, z),
             TweenConstants.TIME, 1f / 3f,
             TweenConstants.DELAY, 1f / 3f,
             TweenConstants.EASE_TYPE, iTween.EaseType.easeInOutCubic,

@@ -14,9 +14,9 @@ public sealed class SOJigsaw : SOLevel
 
     private Sprite? _topLeft, _topRight, _bottomLeft, _bottomRight, _allImage;
 
-    [JsonIgnore] public Sprite? TopLeft { get => _topLeft ??= ContentSprites.Load(topLeftPath); set => _topLeft = value; }
-    [JsonIgnore] public Sprite? TopRight { get => _topRight ??= ContentSprites.Load(topRightPath); set => _topRight = value; }
-    [JsonIgnore] public Sprite? BottomLeft { get => _bottomLeft ??= ContentSprites.Load(bottomLeftPath); set => _bottomLeft = value; }
-    [JsonIgnore] public Sprite? BottomRight { get => _bottomRight ??= ContentSprites.Load(bottomRightPath); set => _bottomRight = value; }
-    [JsonIgnore] public Sprite? AllImage { get => _allImage ??= ContentSprites.Load(allImagePath); set => _allImage = value; }
+    [JsonIgnore] public Sprite? TopLeft { get => _topLeft ??= ContentSprites.Load(resources, topLeftPath); set => _topLeft = value; }
+    [JsonIgnore] public Sprite? TopRight { get => _topRight ??= ContentSprites.Load(resources, topRightPath); set => _topRight = value; }
+    [JsonIgnore] public Sprite? BottomLeft { get => _bottomLeft ??= ContentSprites.Load(resources, bottomLeftPath); set => _bottomLeft = value; }
+    [JsonIgnore] public Sprite? BottomRight { get => _bottomRight ??= ContentSprites.Load(resources, bottomRightPath); set => _bottomRight = value; }
+    [JsonIgnore] public Sprite? AllImage { get => _allImage ??= ContentSprites.Load(resources, allImagePath); set => _allImage = value; }
 }

@@ -14,5 +14,5 @@ public sealed class DropOnPiecesLevelData : DataAssetBase<DropOnPiecesLevelData>
         Folder + "/m" + (index - 1).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The board template in whatever form the Mixup board reads it (a data asset type).</summary>
-    public static T? GetLevel<T>(int index) where T : class => Resources.Load<T>(TemplatePath(index));
+    public static T? GetLevel<T>(Resources resources, int index) where T : class => resources.Load<T>(TemplatePath(index));
 }

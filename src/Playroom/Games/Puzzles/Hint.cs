@@ -18,9 +18,6 @@ public sealed class Hint : Component
     public const float startRot = 20.0f;
     public const float TimeToNextHint = 2.0f;
 
-    /// <summary>The hint of the game screen shown last.</summary>
-    public static Hint? Instance;
-
     public GameType currentGame = GameType.Jigsaw;
     public Image? myImage;
     public Color Transparent = new(1f, 1f, 1f, 0f);
@@ -41,12 +38,9 @@ public sealed class Hint : Component
 
     protected override void Awake()
     {
-        Instance = this;
         myImage ??= GetComponent<Image>();
         if (myImage != null) myImage.enabled = false;
     }
-
-    protected override void OnEnable() => Instance = this;
 
     protected override void OnDisable()
     {
@@ -71,7 +65,7 @@ public sealed class Hint : Component
         if (PlayerPrefs.HasKey(saveKey)) return;
         StopRuns();
         if (myImage != null) myImage.enabled = false;
-        iTween.Stop();
+        iTween.Stop(Engine);
         if (PlayerPrefs.HasKey(saveKey)) return;
         waitCorutine = WaitToShow();
         if (gameObject.ActiveInHierarchy) _waitRun = StartCoroutine(waitCorutine);
@@ -136,7 +130,7 @@ public sealed class Hint : Component
             var d = Vector3.Distance(transform.position, toPos);
             var v = d * 0.5f;
             iTween.RotateTo(gameObject, iTween.Hash(
-                Engine.TweenConstants.ROTATION, new Vector3(0f, 0f, targetRot),
+                Playroom.Engine.TweenConstants.ROTATION, new Vector3(0f, 0f, targetRot),
                 TweenConstants.TIME, time,
                 TweenConstants.EASE_TYPE, iTween.EaseType.easeOutQuint));
             while (d > minDistance)
@@ -150,7 +144,7 @@ public sealed class Hint : Component
             {
                 iTween.Stop(gameObject);
                 iTween.RotateTo(gameObject, iTween.Hash(
-                    Engine.TweenConstants.ROTATION, new Vector3(0f, 0f, startRot),
+                    Playroom.Engine.TweenConstants.ROTATION, new Vector3(0f, 0f, startRot),
                     TweenConstants.TIME, time,
                     TweenConstants.EASE_TYPE, iTween.EaseType.easeInOutCubic));
             }

@@ -17,9 +17,6 @@ public class PuzzlePiece : MovebleItem, IBeginDragHandler, IDragHandler, IEndDra
     public const float START_ANIM_TIME = 2.0f;
     public const float START_ROTATE_TIME = 1.0f;
 
-    /// <summary>Scale at which a scattered piece waits; the Jigsaw manager sets it for the screen.</summary>
-    public static float MIN_SCALE = 0.7f;
-
     public Action<PuzzlePiece>? OnPieceDrag;
     public Action<PuzzlePiece>? OnPieceDragEnd;
     public RectTransform? targetRect;
@@ -76,7 +73,7 @@ public class PuzzlePiece : MovebleItem, IBeginDragHandler, IDragHandler, IEndDra
         iTween.Stop(gameObject);
         ScaleToInactive();
         iTween.PunchRotation(gameObject, iTween.Hash(
-            Engine.TweenConstants.AMOUNT, new Vector3(0f, 0f, 15f),
+            Playroom.Engine.TweenConstants.AMOUNT, new Vector3(0f, 0f, 15f),
             TweenConstants.TIME, 0.5f,
             TweenConstants.ON_COMPLETE, START_MOVE));
         movePosition = position;
@@ -93,7 +90,7 @@ public class PuzzlePiece : MovebleItem, IBeginDragHandler, IDragHandler, IEndDra
 
     public virtual void ResetPosition() { }
 
-    /// <summary>Tilt and swell, then shrink to <see cref="MIN_SCALE"/> and land on the spot 2.5 s after the start.</summary>
+    /// <summary>Tilt and swell, then shrink to <see cref="PuzzleRun.MIN_SCALE"/> and land on the spot 2.5 s after the start.</summary>
     public virtual void StartMove()
     {
         iTween.Stop(gameObject);
@@ -109,21 +106,21 @@ public class PuzzlePiece : MovebleItem, IBeginDragHandler, IDragHandler, IEndDra
     protected void StartFlightTurnAndScale()
     {
         iTween.RotateTo(gameObject, iTween.Hash(
-            Engine.TweenConstants.ROTATION, new Vector3(0f, 0f, startAnimRot),
+            Playroom.Engine.TweenConstants.ROTATION, new Vector3(0f, 0f, startAnimRot),
             TweenConstants.TIME, START_ROTATE_TIME,
             TweenConstants.EASE_TYPE, iTween.EaseType.easeInOutBack));
         iTween.RotateTo(gameObject, iTween.Hash(
-            Engine.TweenConstants.ROTATION, Vector3.Zero,
+            Playroom.Engine.TweenConstants.ROTATION, Vector3.Zero,
             TweenConstants.TIME, START_ROTATE_TIME,
             TweenConstants.DELAY, START_ROTATE_TIME,
             TweenConstants.EASE_TYPE, iTween.EaseType.easeInOutBack));
         var z = transform.localScale.Z;
         iTween.ScaleTo(gameObject, iTween.Hash(
-            Engine.TweenConstants.SCALE, new Vector3(1.1f, 1.1f, z),
+            Playroom.Engine.TweenConstants.SCALE, new Vector3(1.1f, 1.1f, z),
             TweenConstants.TIME, 0.5f,
             TweenConstants.EASE_TYPE, iTween.EaseType.easeInOutBack));
         iTween.ScaleTo(gameObject, iTween.Hash(
-            Engine.TweenConstants.SCALE, new Vector3(MIN_SCALE, MIN_SCALE, z),
+            Playroom.Engine.TweenConstants.SCALE, new Vector3(run.Puzzles.MIN_SCALE, run.Puzzles.MIN_SCALE, z),
             TweenConstants.TIME, 1.5f,
             TweenConstants.DELAY, 0.5f,
             TweenConstants.EASE_TYPE, iTween.EaseType.easeInOutBack));
@@ -149,7 +146,7 @@ public class PuzzlePiece : MovebleItem, IBeginDragHandler, IDragHandler, IEndDra
         transform.SetAsLastSibling();
         iTween.Stop(gameObject);
         iTween.ScaleTo(gameObject, iTween.Hash(
-            Engine.TweenConstants.SCALE, Vector3.One,
+            Playroom.Engine.TweenConstants.SCALE, Vector3.One,
             TweenConstants.TIME, 2f * MathF.Abs(Const.INNACTIVE_PUZZLE_SCALE.X - transform.localScale.X),
             TweenConstants.EASE_TYPE, iTween.EaseType.easeOutExpo));
     }
@@ -208,7 +205,7 @@ public class PuzzlePiece : MovebleItem, IBeginDragHandler, IDragHandler, IEndDra
     private void ScaleToInactive()
     {
         iTween.ScaleTo(gameObject, iTween.Hash(
-            Engine.TweenConstants.SCALE, Const.INNACTIVE_PUZZLE_SCALE,
+            Playroom.Engine.TweenConstants.SCALE, Const.INNACTIVE_PUZZLE_SCALE,
             TweenConstants.TIME, 2f * MathF.Abs(1f - transform.localScale.X),
             TweenConstants.EASE_TYPE, iTween.EaseType.easeOutExpo));
     }
