@@ -60,7 +60,7 @@ public class JigsawOpeningFrameBenchmark
         _board.hint!.StartHint(_board.pieces[0].gameObject, _home[0]);
         _engine.Tick(1f / 60f);
         if (!_board.hint.IsGliding) throw new InvalidOperationException("The hint is not gliding.");
-        var turning = _board.pieces.Sum(p => iTween.Count(p.gameObject));
+        var turning = _board.pieces.Sum(p => Playroom.Games.Puzzles.PieceTweens.Count(p.transform));
         if (turning < 4 || _fake.Renderer.FrameQuads < 8)
             throw new InvalidOperationException($"Expected the pieces' tweens and the screen drawn, found {turning} tweens and {_fake.Renderer.FrameQuads} quads.");
     }

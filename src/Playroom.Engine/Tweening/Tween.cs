@@ -28,6 +28,7 @@ public abstract class Tween
     internal Ease EaseType = Ease.Unset;
     internal float Overshoot = EaseFunctions.DefaultOvershoot;
     internal bool Unscaled;
+    internal bool HoldWhileInactive;
     internal bool AutoKill = true;
     internal bool Playing = true;
     internal bool Killed;
@@ -54,6 +55,9 @@ public abstract class Tween
     public bool IsActive() => !Killed;
     public bool IsPlaying() => !Killed && Playing && !_completeFired;
     public bool IsComplete() => _completeFired;
+
+    /// <summary>Its delay is over and it has played its first step.</summary>
+    public bool HasBegun() => _startedFired;
 
     /// <summary>Delay plus every loop: the span this tween takes inside a sequence.</summary>
     internal float TotalSpan => DelaySeconds + (LoopCount < 0 ? LoopDuration : LoopDuration * LoopCount);

@@ -50,6 +50,7 @@ public sealed class TweenSystem : IFrameSystem
                 continue;
             }
             if (t.CreatedFrame >= frame) continue;
+            if (t.HoldWhileInactive && TweenTargets.ObjectOf(t.target) is { ActiveInHierarchy: false }) continue;
             var dt = t.Unscaled ? _engine.Clock.UnscaledDeltaTime : _engine.Clock.DeltaTime;
             try
             {

@@ -274,15 +274,44 @@ public class TweenTests
     }
 
     [Fact]
-    public void Hash_tweens_loop_back_and_forth_when_asked()
+    public void A_tween_held_while_inactive_waits_delay_and_steps_for_its_object()
     {
         using var m = new MotionHost();
-        var o = m.Add("Hand");
-        iTween.MoveTo(o, iTween.Hash("x", 100f, "time", 1f, "easetype", iTween.EaseType.linear, "looptype", iTween.LoopType.pingPong));
-        m.Seconds(1.5f);
-        Assert.Equal(50f, o.Transform.position.X, 3);
+        var hand = m.Add("Hand");
+        hand.SetActive(false);
+        var held = hand.Transform.TweenLocalMoveX(100f, 1f).SetEase(Ease.Linear).SetDelay(0.5f).SetHoldWhileInactive();
+        var free = m.Add("Free").Transform.TweenLocalMoveX(100f, 1f).SetEase(Ease.Linear).SetDelay(0.5f);
+
+        m.Seconds(1f);
+        Assert.Equal(0f, hand.Transform.localPosition.X);
+        hand.SetActive(true);
+        m.Seconds(1f);
+        Assert.Equal(50f, hand.Transform.localPosition.X, 3);
+        hand.SetActive(false);
+        m.Seconds(2f);
+        Assert.Equal(50f, hand.Transform.localPosition.X, 3);
+        Assert.True(held.IsPlaying());
+        hand.SetActive(true);
         m.Seconds(0.5f);
-        Assert.Equal(0f, o.Transform.position.X, 3);
-        Assert.Equal(1, iTween.Count(o));
+        Assert.Equal(100f, hand.Transform.localPosition.X, 3);
+        Assert.False(held.IsActive());
+        Assert.False(free.IsActive());
+    }
+
+    [Fact]
+    public void A_yoyo_forever_goes_back_and_forth_and_never_completes()
+    {
+        using var m = new MotionHost();
+        var hand = m.Add("Hand");
+        var completed = false;
+        var t = hand.Transform.TweenMoveX(100f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).OnComplete(() => completed = true);
+        m.Seconds(1.5f);
+        Assert.Equal(50f, hand.Transform.position.X, 3);
+        m.Seconds(0.5f);
+        Assert.Equal(0f, hand.Transform.position.X, 3);
+        m.Seconds(0.25f);
+        Assert.Equal(25f, hand.Transform.position.X, 3);
+        Assert.True(t.IsPlaying());
+        Assert.False(completed);
     }
 }

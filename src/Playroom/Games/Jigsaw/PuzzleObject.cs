@@ -26,7 +26,6 @@ public sealed class PuzzleObject : Puzzles.PuzzleObject
 
     protected override void OnEnable()
     {
-        iTween.Stop(gameObject);
         Tweens.Kill(transform);
         OnLevelComplete += OutAnimation;
     }
