@@ -23,12 +23,7 @@ var log = new Log { Verbose = options.Verbose };
 var backends = RaylibBackends.Create(window, log, out _);
 using var engine = new GameEngine(backends, EnginePaths.ForUser(options.DataDir), log);
 UISystems.Install(engine);
-if (options.Demo)
-{
-    engine.Scenes.Register(new SceneDefinition(0, "UIDemo", UIDemoScene.Build));
-    engine.Scenes.LoadScene(0);
-}
-else if (options.Screen != null && LevelScreenPreview.GameOf(options.Screen) is { } previewGame)
+if (options.Screen != null && LevelScreenPreview.GameOf(options.Screen) is { } previewGame)
 {
     engine.Scenes.Register(new SceneDefinition(0, "LevelsPreview", scene => LevelScreenPreview.Build(scene, previewGame)));
     engine.Scenes.LoadScene(0);

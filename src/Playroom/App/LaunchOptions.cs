@@ -12,9 +12,6 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public int Frames { get; init; } = 120;
 
-    /// <summary>Shows the UI demo screen instead of the game.</summary>
-    public bool Demo { get; init; }
-
     /// <summary>Writes the trace lines (debug level) to the console and the log file too.</summary>
     public bool Verbose { get; init; }
 
@@ -22,7 +19,7 @@ public sealed record LaunchOptions
     public string? Screen { get; init; }
 
     public const string Usage =
-        "usage: Playroom [--size WxH] [--fullscreen] [--data-dir DIR] [--screenshot FILE] [--frames N] [--demo] [--verbose] [--screen levels-mixup|levels-matchem|levels-jigsaw|levels-coloring]";
+        "usage: Playroom [--size WxH] [--fullscreen] [--data-dir DIR] [--screenshot FILE] [--frames N] [--verbose] [--screen levels-mixup|levels-matchem|levels-jigsaw|levels-coloring]";
 
     /// <summary>Parses the arguments, or returns null with the reason in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -55,9 +52,6 @@ public sealed record LaunchOptions
                         break;
                     case "--verbose":
                         o = o with { Verbose = true };
-                        break;
-                    case "--demo":
-                        o = o with { Demo = true };
                         break;
                     case "--screen":
                         var screen = Next();

@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace Playroom.Tests.UI;
 
-/// <summary>The demo screen in a real Raylib window on a virtual display, checked by its screenshot's pixels.</summary>
+/// <summary>The UI demo tool in a real Raylib window on a virtual display, checked by its screenshot's pixels.</summary>
 public class RealWindowSmokeTests
 {
     [Fact]
@@ -15,13 +15,13 @@ public class RealWindowSmokeTests
         var shot = Path.Combine(dir, "demo.png");
         try
         {
-            var game = Path.Combine(AppContext.BaseDirectory, "Playroom.dll");
+            var demo = Path.Combine(AppContext.BaseDirectory, "UIDemo.dll");
             var psi = new ProcessStartInfo("xvfb-run")
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
             };
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", game, "--demo", "--size", "1280x720",
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", demo, "--size", "1280x720",
                          "--screenshot", shot, "--frames", "20", "--data-dir", dir })
                 psi.ArgumentList.Add(a);
             using var p = Process.Start(psi)!;

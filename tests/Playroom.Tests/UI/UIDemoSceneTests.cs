@@ -1,6 +1,7 @@
 using Playroom.Engine;
 using Playroom.Engine.Headless;
 using Playroom.Tests.Support;
+using Playroom.Tools.UIDemo;
 
 namespace Playroom.Tests.UI;
 

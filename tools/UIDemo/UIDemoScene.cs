@@ -1,11 +1,11 @@
 using System.Numerics;
 using Playroom.Engine;
 
-namespace Playroom.App;
+namespace Playroom.Tools.UIDemo;
 
 /// <summary>
 /// A screen that exercises the UI layer: anchored corner images, a paged grid of 24 icons with bullets
-/// and arrows, a masked progress bar and texts. Shown with --demo.
+/// and arrows, a masked progress bar and texts. Engine only: no game code.
 /// </summary>
 public static class UIDemoScene
 {
