@@ -6,8 +6,11 @@ using Playroom.Engine.Raylib;
 var options = LaunchOptions.Parse(args, out var error);
 if (options == null)
 {
+    // A bad command line is told on stderr, before there is an engine or a log.
+#pragma warning disable RS0030
     Console.Error.WriteLine($"Playroom: {error}");
     Console.Error.WriteLine(LaunchOptions.Usage);
+#pragma warning restore RS0030
     return 2;
 }
 

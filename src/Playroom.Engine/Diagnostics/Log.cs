@@ -1,5 +1,8 @@
 using System.Text;
 
+// The log is the one writer to the console (banned everywhere else).
+#pragma warning disable RS0030
+
 namespace Playroom.Engine;
 
 /// <summary>

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Playroom.Engine;
-using RL = Raylib_cs.Raylib;
 
 namespace Playroom.Tests.UI;
 
@@ -33,20 +32,13 @@ public class RealWindowSmokeTests
             Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}: {err}");
             Assert.True(File.Exists(shot), "no screenshot written");
 
-            var image = RL.LoadImage(shot);
-            try
-            {
-                Assert.Equal(1280, image.Width);
-                Assert.Equal(720, image.Height);
-                // Raylib's image rows run from the top. Background, the bar's fill left of 65 % and its empty part right of it.
-                AssertNear(Color.FromHex("#FFF4E0"), RL.GetImageColor(image, 640, 140));
-                AssertNear(Color.FromHex("#F7A541"), RL.GetImageColor(image, 400, 720 - 70));
-                AssertNear(Color.FromHex("#E8DCC8"), RL.GetImageColor(image, 900, 720 - 70));
-            }
-            finally
-            {
-                RL.UnloadImage(image);
-            }
+            var image = ImageConversion.LoadPngFile(shot, new Log { ToConsole = false })!;
+            Assert.Equal(1280, image.width);
+            Assert.Equal(720, image.height);
+            // Rows counted from the top, as on the screen. Background, the bar's fill left of 65 % and its empty part right of it.
+            AssertNear(Color.FromHex("#FFF4E0"), FromTop(image, 640, 140));
+            AssertNear(Color.FromHex("#F7A541"), FromTop(image, 400, 720 - 70));
+            AssertNear(Color.FromHex("#E8DCC8"), FromTop(image, 900, 720 - 70));
         }
         finally
         {
@@ -54,10 +46,13 @@ public class RealWindowSmokeTests
         }
     }
 
-    private static void AssertNear(Color expected, Raylib_cs.Color actual)
+    // A texture's row 0 is the bottom one.
+    private static Color32 FromTop(Texture2D image, int x, int y) => image.GetPixel32(x, image.height - 1 - y);
+
+    private static void AssertNear(Color expected, Color32 actual)
     {
         Color32 e = expected;
-        var d = Math.Abs(e.r - actual.R) + Math.Abs(e.g - actual.G) + Math.Abs(e.b - actual.B);
-        Assert.True(d <= 12, $"expected {e}, got ({actual.R}, {actual.G}, {actual.B})");
+        var d = Math.Abs(e.r - actual.r) + Math.Abs(e.g - actual.g) + Math.Abs(e.b - actual.b);
+        Assert.True(d <= 12, $"expected {e}, got ({actual.r}, {actual.g}, {actual.b})");
     }
 }
