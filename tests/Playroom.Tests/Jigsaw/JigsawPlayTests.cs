@@ -4,7 +4,7 @@ using Playroom.Games.Jigsaw;
 
 namespace Playroom.Tests.Jigsaw;
 
-/// <summary>Jigsaw played through the whole game with simulated pointer drags on the built pictures.</summary>
+/// <summary>Jigsaw played through the whole game with simulated pointer drags on the built pictures: two levels from start to window.</summary>
 public sealed class JigsawPlayTests
 {
     private const string HintKey = "Jigsaw_needHint";
@@ -76,7 +76,11 @@ public sealed class JigsawPlayTests
         Assert.True(game.Host.RunUntil(() => game.WindowShown, 0.3f));
         Assert.InRange(game.Time.time - lastShine, 8.45f, 8.6f);
     }
+}
 
+/// <summary>Jigsaw played through the whole game: where a released piece snaps, and leaving during the end.</summary>
+public sealed class JigsawDropTests
+{
     [Theory]
     [InlineData(59.99f, true)]
     [InlineData(60.01f, false)]
