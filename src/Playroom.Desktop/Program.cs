@@ -33,7 +33,7 @@ if (options.Screen != null && LevelScreenPreview.GameOf(options.Screen) is { } p
 }
 else
 {
-    GameApp.Install(engine);
+    GameApp.Install(engine, options.Language);
     GameApp.Start(engine);
 }
 engine.Run();

@@ -2,7 +2,7 @@ using System.Numerics;
 using Playroom.Engine;
 using Playroom.Engine.Raylib;
 
-// usage: WindowsPreview [--size WxH] [--screenshot FILE] [--frames N]
+// usage: WindowsPreview [--size WxH] [--screenshot FILE] [--frames N] [--lang CODE]
 var options = LaunchOptions.Parse(args, out var error);
 if (options == null)
 {
@@ -19,18 +19,25 @@ var backends = RaylibBackends.Create(new WindowOptions
 }, log, out _);
 using var engine = new GameEngine(backends, EnginePaths.ForUser(Path.Combine(Path.GetTempPath(), "playroom-windows-preview")), log);
 UISystems.Install(engine);
-engine.Scenes.Register(new SceneDefinition(0, "WindowsPreview", Preview.Build));
+engine.Scenes.Register(new SceneDefinition(0, "WindowsPreview", scene => Preview.Build(scene, options.Language)));
 engine.Scenes.LoadScene(0);
 engine.Run();
 return 0;
 
 internal static class Preview
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, string? language)
     {
         var game = new GameServices(new GameRun(scene.Engine));
         var services = new SceneObject("Services");
         var controller = services.AddComponent(new SceneController { run = game.Run });
+        // The preview keeps no saved language: the device's, or the one asked for.
+        game.Localization = services.AddComponent(new LocalizationManager
+        {
+            run = game.Run,
+            m_LanguagesContainer = SOLanguageContainer.Load(game.Run.DataAssets, scene.Engine.Log),
+            languageOverride = language,
+        });
         controller.GameType = GameType.Merge;
         game.SceneController = controller;
         scene.AddRoot(services);

@@ -19,6 +19,12 @@ public sealed class Application
         }
     }
 
+    /// <summary>The device's language identifier ("pt_BR"), or the empty text when it names none.</summary>
+    public string languageIdentifier => _engine.Backends.Locale.LanguageIdentifier ?? "";
+
+    /// <summary>The device's language; <see cref="SystemLanguage.Unknown"/> when it cannot be told.</summary>
+    public SystemLanguage systemLanguage => SystemLanguages.FromIdentifier(languageIdentifier);
+
     public bool isQuitting => _engine.QuitRequested;
 
     public void Quit() => _engine.RequestQuit();

@@ -35,6 +35,7 @@ public sealed class Resources
         RegisterLoader(new[] { ".wav", ".ogg" }, path => AudioClip.LoadFromFile(engine.Backends.Audio, path, Log));
         // A picture asked for as a sprite is the whole image with its pivot in the middle.
         RegisterLoader(new[] { ".png" }, LoadSprite);
+        RegisterLoader(new[] { ".ttf", ".otf" }, path => new Font(path));
     }
 
     private Log Log => _engine.Log;

@@ -9,11 +9,12 @@ public static class GameApp
     public const int GameSceneIndex = 1;
 
     /// <summary>Registers the two scenes for a new run on <paramref name="engine"/>; returns the run's state.</summary>
-    public static GameRun Install(GameEngine engine)
+    /// <param name="language">A language for this run over the device's and the saved one (--lang), or null.</param>
+    public static GameRun Install(GameEngine engine, string? language = null)
     {
         var services = new GameServices(new GameRun(engine));
         UISystems.Install(engine);
-        engine.Scenes.Register(new SceneDefinition(LoadingSceneIndex, "Loading", scene => LoadingScene.Build(scene, services)));
+        engine.Scenes.Register(new SceneDefinition(LoadingSceneIndex, "Loading", scene => LoadingScene.Build(scene, services, language)));
         engine.Scenes.Register(new SceneDefinition(GameSceneIndex, "Game", scene => GameScene.Build(scene, services)));
         return services.Run;
     }

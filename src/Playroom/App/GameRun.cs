@@ -39,6 +39,9 @@ public sealed class GameRun
 
     /// <summary>What the Jigsaw and Mixup boards and pieces share.</summary>
     public PuzzleRun Puzzles { get; } = new();
+
+    /// <summary>What the Match'Em game keeps for the run.</summary>
+    public Games.MatchEm.MatchEmRun MatchEm { get; } = new();
 }
 
 /// <summary>The menu's and level screen's shared values, fresh for each run.</summary>

@@ -32,8 +32,8 @@ public static class GameScene
         // The games sit in the holder, under the windows; their managers take the window manager.
         services.Windows = WindowsBuilder.Build(canvasObj.RectTransform()!, services);
 
-        gamesHandler.mixupGameHandler = GameRoot<MixupGameHandler>("Mixup", holder.Transform, run);
-        gamesHandler.putInGameHandler = GameRoot<PutInGameHandler>("Matchem", holder.Transform, run);
+        gamesHandler.mixupGameHandler = MixupScreenBuilder.Build(holder.RectTransform()!, services);
+        gamesHandler.putInGameHandler = MatchEmScreenBuilder.Build(holder.RectTransform()!, services);
         gamesHandler.jigsawGameHandler = Games.Jigsaw.JigsawScreenBuilder.Build(holder.RectTransform()!, services);
         var coloring = Games.Coloring.ColoringScreenBuilder.Build(holder.RectTransform()!, services);
         gamesHandler.paintingGameHandler = coloring.GetComponent<Games.Coloring.PaintingGameHandler>();
@@ -53,16 +53,5 @@ public static class GameScene
 
         scene.AddRoot(canvasObj);
         scene.AddRoot(games);
-    }
-
-    /// <summary>A game's root: full-screen, hidden until its handler starts a level.</summary>
-    private static T GameRoot<T>(string name, Transform holder, GameRun run) where T : GameHandler, new()
-    {
-        var root = UIObject.Create(name, holder);
-        root.RectTransform()!.Stretch();
-        root.SetActive(false);
-        var handler = root.AddComponent<T>();
-        handler.run = run;
-        return handler;
     }
 }

@@ -24,6 +24,7 @@ public sealed class GameServices
     public UiArt Art { get; }
 
     public SoundsManager? Sounds { get; set; }
+    public LocalizationManager? Localization { get; set; }
     public DeviceController? Device { get; set; }
     public SceneController? SceneController { get; set; }
     public GamesHandler? GamesHandler { get; set; }

@@ -18,8 +18,11 @@ public sealed record LaunchOptions
     /// <summary>A debug screen shown instead of the game ("levels-jigsaw", "levels-coloring", ...).</summary>
     public string? Screen { get; init; }
 
+    /// <summary>The language for this run ("ar", "pt_BR"), over the device's and the saved choice.</summary>
+    public string? Language { get; init; }
+
     public const string Usage =
-        "usage: Playroom [--size WxH] [--fullscreen] [--data-dir DIR] [--screenshot FILE] [--frames N] [--verbose] [--screen levels-mixup|levels-matchem|levels-jigsaw|levels-coloring]";
+        "usage: Playroom [--size WxH] [--fullscreen] [--data-dir DIR] [--screenshot FILE] [--frames N] [--verbose] [--lang CODE] [--screen levels-mixup|levels-matchem|levels-jigsaw|levels-coloring]";
 
     /// <summary>Parses the arguments, or returns null with the reason in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -57,6 +60,11 @@ public sealed record LaunchOptions
                         var screen = Next();
                         if (LevelScreenPreview.GameOf(screen) == null) throw new FormatException($"unknown screen '{screen}'");
                         o = o with { Screen = screen };
+                        break;
+                    case "--lang":
+                        var language = DeviceLocale.Identifier(Next());
+                        if (language.Length == 0) throw new FormatException("--lang takes a language code such as fr, ar or pt_BR");
+                        o = o with { Language = language };
                         break;
                     case "--data-dir":
                         o = o with { DataDir = Next() };

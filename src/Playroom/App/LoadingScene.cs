@@ -9,7 +9,8 @@ namespace Playroom.App;
 /// </summary>
 public static class LoadingScene
 {
-    public static void Build(Scene scene, GameServices services)
+    /// <param name="language">A language for this run over the device's and the saved one, or null.</param>
+    public static void Build(Scene scene, GameServices services, string? language = null)
     {
         var run = services.Run;
         var art = services.Art;
@@ -17,6 +18,13 @@ public static class LoadingScene
         var music = new SceneObject("Music", servicesObj.Transform).AddComponent<AudioSource>();
         services.Sounds = servicesObj.AddComponent(new SoundsManager { run = run, background = music, dontDestroyOnLoad = true });
         services.Device = servicesObj.AddComponent(new DeviceController { dontDestroyOnLoad = true });
+        services.Localization = servicesObj.AddComponent(new LocalizationManager
+        {
+            run = run,
+            m_LanguagesContainer = SOLanguageContainer.Load(run.DataAssets, scene.Engine.Log),
+            languageOverride = language,
+            dontDestroyOnLoad = true,
+        });
         scene.AddRoot(servicesObj);
 
         var root = new SceneObject("InitialLoading");

@@ -16,10 +16,13 @@ public sealed partial class HeadlessHost : IDisposable
     private readonly bool _ownsDataDir;
     private readonly string? _assetsDir;
     private readonly List<(Exception Error, string Where)> _faults = new();
+    private readonly string? _locale;
 
-    private HeadlessHost(int width, int height, string? dataDir, Action<HeadlessHost, GameEngine> install, string? assetsDir = null)
+    private HeadlessHost(int width, int height, string? dataDir, Action<HeadlessHost, GameEngine> install, string? assetsDir = null,
+        string? locale = null)
     {
         _assetsDir = assetsDir;
+        _locale = locale;
         Width = width;
         Height = height;
         _install = install;
@@ -73,16 +76,17 @@ public sealed partial class HeadlessHost : IDisposable
             first.Error);
     }
     /// <summary>One scene authored by the test, loaded and live before the first frame.</summary>
-    public static HeadlessHost WithScene(Action<Scene> build, int width = 1280, int height = 720, string? assetsDir = null) =>
+    public static HeadlessHost WithScene(Action<Scene> build, int width = 1280, int height = 720, string? assetsDir = null, string? locale = null) =>
         new(width, height, null, (_, e) =>
         {
             e.Scenes.Register(new SceneDefinition(0, "Test", build));
             e.Scenes.LoadScene(0);
-        }, assetsDir);
+        }, assetsDir, locale);
 
     private void Boot()
     {
         Fake = new HeadlessBackends(Width, Height);
+        if (_locale != null) Fake.Locale.LanguageIdentifier = _locale;
         Engine = new GameEngine(Fake.Backends, EnginePaths.Under(DataDir, _assetsDir), Log);
         OnBoot();
         _install(this, Engine);

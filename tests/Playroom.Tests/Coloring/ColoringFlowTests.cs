@@ -1,5 +1,6 @@
 using Playroom.Engine;
 using Playroom.Games.Coloring;
+using Playroom.Tests.Content;
 using static Playroom.Tests.Coloring.ColoringGame;
 
 namespace Playroom.Tests.Coloring;
@@ -161,14 +162,20 @@ public class ColoringKeptPaintingsTests
 /// <summary>The Coloring game through the whole game: Next, the level page, and the celebration of a finished picture.</summary>
 public class ColoringPageTests
 {
+    // From the last level Next wraps round to the first; from the end of a page it turns to the next page.
+    public static TheoryData<int, int, int> PageTurns => new()
+    {
+        { BuiltContent.PictureCount, 1, 0 },
+        { 12, 13, 1 },
+    };
+
     [Theory]
-    [InlineData(25, 1, 0)]
-    [InlineData(12, 13, 1)]
+    [MemberData(nameof(PageTurns))]
     public void Next_turns_the_page_to_the_following_level_and_stores_its_level_page(int level, int next, int page)
     {
         using var host = Start();
         var m = Open(host, level);
-        Assert.Equal(25, m.LevelCount());
+        Assert.Equal(BuiltContent.PictureCount, m.LevelCount());
 
         TapObject(host, NextButton(host)!);
         host.Step(2);

@@ -85,7 +85,7 @@ public sealed class DataAssetTests : IDisposable
         var assets = _host.Run.DataAssets;
 
         Assert.False(string.IsNullOrWhiteSpace(assets.Get<EncryptKey>()?.Key));
-        Assert.Equal(Color.white, assets.Get<Config>()?.InActiveColor);
+        Assert.Equal(new Color(0.07f, 0.05f, 0.17f, 0.5f), assets.Get<Config>()?.InActiveColor);
         Assert.Equal("Data/EncryptKey", EncryptKey.Path);
     }
 }

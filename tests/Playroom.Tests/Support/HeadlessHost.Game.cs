@@ -30,23 +30,28 @@ public sealed partial class HeadlessHost
 
     partial void OnBoot() => _run = null;
 
-    /// <summary>The whole game from its loading scene, as a player starts it; <paramref name="configure"/> sees the run before the first scene.</summary>
+    /// <summary>
+    /// The whole game from its loading scene, as a player starts it. <paramref name="locale"/> is the
+    /// device's language identifier (English unless given); <paramref name="language"/> is --lang;
+    /// <paramref name="configure"/> sees the run before the first scene.
+    /// </summary>
     public static HeadlessHost StartGame(int width = 1280, int height = 720, string? dataDir = null, string? assetsDir = null,
-        Action<GameRun>? configure = null) =>
+        string? locale = null, string? language = null, Action<GameRun>? configure = null) =>
         new(width, height, dataDir, (host, e) =>
         {
-            host.Run = GameApp.Install(e);
+            host.Run = GameApp.Install(e, language);
             configure?.Invoke(host.Run);
             GameApp.Start(e);
-        }, assetsDir);
+        }, assetsDir, locale);
 
     /// <summary>One scene authored by the test with game components, given a run (and its services) to hand them.</summary>
-    public static HeadlessHost WithGameScene(Action<Scene, GameServices> build, int width = 1280, int height = 720, string? assetsDir = null) =>
+    public static HeadlessHost WithGameScene(Action<Scene, GameServices> build, int width = 1280, int height = 720, string? assetsDir = null,
+        string? locale = null) =>
         new(width, height, null, (host, e) =>
         {
             host.Run = new GameRun(e);
             var services = new GameServices(host.Run);
             e.Scenes.Register(new SceneDefinition(0, "Test", scene => build(scene, services)));
             e.Scenes.LoadScene(0);
-        }, assetsDir);
+        }, assetsDir, locale);
 }
