@@ -1,5 +1,4 @@
 using Playroom.App;
-using Playroom.Menu;
 using Playroom.Engine;
 using Playroom.Engine.Raylib;
 
@@ -26,15 +25,7 @@ var log = new Log { Verbose = options.Verbose };
 var backends = RaylibBackends.Create(window, log, out _);
 using var engine = new GameEngine(backends, EnginePaths.ForUser(options.DataDir), log);
 UISystems.Install(engine);
-if (options.Screen != null && LevelScreenPreview.GameOf(options.Screen) is { } previewGame)
-{
-    engine.Scenes.Register(new SceneDefinition(0, "LevelsPreview", scene => LevelScreenPreview.Build(scene, previewGame)));
-    engine.Scenes.LoadScene(0);
-}
-else
-{
-    GameApp.Install(engine, options.Language);
-    GameApp.Start(engine);
-}
+GameApp.Install(engine, options.Language, options.LevelScreen);
+GameApp.Start(engine);
 engine.Run();
 return 0;

@@ -17,7 +17,7 @@ public static class GameScene
         var canvasObj = UIObject.Create("GameCanvas");
         canvasObj.AddComponent<Canvas>();
         canvasObj.AddComponent<CanvasScaler>();
-        services.ScreenData = canvasObj.AddComponent(new ScreenData { dontDestroyOnLoad = false });
+        services.ScreenData = canvasObj.AddComponent(new ScreenData { run = services.Run, dontDestroyOnLoad = false });
         var canvas = canvasObj.Transform;
 
         var holder = UIObject.Create("GameBaseHolder", canvas);

@@ -10,7 +10,8 @@ namespace Playroom.App;
 public static class LoadingScene
 {
     /// <param name="language">A language for this run over the device's and the saved one, or null.</param>
-    public static void Build(Scene scene, GameServices services, string? language = null)
+    /// <param name="levelScreen">A game whose level screen the loading screen opens after handing over the menu.</param>
+    public static void Build(Scene scene, GameServices services, string? language = null, GameType? levelScreen = null)
     {
         var run = services.Run;
         var art = services.Art;
@@ -18,6 +19,7 @@ public static class LoadingScene
         var music = new SceneObject("Music", servicesObj.Transform).AddComponent<AudioSource>();
         services.Sounds = servicesObj.AddComponent(new SoundsManager { run = run, background = music, dontDestroyOnLoad = true });
         services.Device = servicesObj.AddComponent(new DeviceController { dontDestroyOnLoad = true });
+        servicesObj.AddComponent(new ScreenChecker { run = run });
         services.Localization = servicesObj.AddComponent(new LocalizationManager
         {
             run = run,
@@ -62,6 +64,7 @@ public static class LoadingScene
             progressFillMask = mask,
             initialLoadingCanvasObject = canvasObj,
             canvasGroup = group,
+            openLevelScreen = levelScreen,
         });
         scene.AddRoot(root);
     }

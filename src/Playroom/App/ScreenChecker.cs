@@ -2,11 +2,15 @@ using Playroom.Engine;
 
 namespace Playroom.App;
 
-/// <summary>Asks the level screen to rebuild when the screen orientation changes.</summary>
+/// <summary>
+/// Asks the level screen to rebuild when the screen orientation changes, or when a resized window moves
+/// into another screen class (a desktop window never turns, but it can go from wide to nearly square).
+/// </summary>
 public sealed class ScreenChecker : Component
 {
     public ScreenOrientation? lastOrientation;
     public GameRun run = null!;
+    public DeviceScreen? lastScreenClass;
 
     protected override void Awake() => SceneObject.DontDestroyOnLoad(gameObject);
 
@@ -15,8 +19,10 @@ public sealed class ScreenChecker : Component
     private void Check()
     {
         var now = Screen.orientation;
-        if (now == lastOrientation) return;
+        var screenClass = DeviceController.ClassOf(Screen.width, Screen.height);
+        if (now == lastOrientation && screenClass == lastScreenClass) return;
         lastOrientation = now;
+        lastScreenClass = screenClass;
         run.GameBus.ResetLevelScreen.Invoke();
     }
 }

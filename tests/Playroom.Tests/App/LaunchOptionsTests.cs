@@ -19,6 +19,15 @@ public class LaunchOptionsTests
         Assert.Equal(verbose, LaunchOptions.Parse(args, out _)!.Verbose);
 
     [Theory]
+    [InlineData("levels-mixup", GameType.Merge)]
+    [InlineData("levels-matchem", GameType.PutIn)]
+    [InlineData("levels-jigsaw", GameType.Jigsaw)]
+    [InlineData("levels-coloring", GameType.Painting)]
+    public void A_screen_names_the_game_whose_level_screen_opens(string screen, GameType game) =>
+        Assert.Equal(game, LaunchOptions.Parse(new[] { "--screen", screen }, out _)!.LevelScreen);
+
+    [Theory]
+    [InlineData("--screen", "levels-chess")]
     [InlineData("--size", "100x100")]
     [InlineData("--size", "wide")]
     [InlineData("--frames", "0")]

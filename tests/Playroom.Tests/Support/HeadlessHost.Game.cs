@@ -32,14 +32,14 @@ public sealed partial class HeadlessHost
 
     /// <summary>
     /// The whole game from its loading scene, as a player starts it. <paramref name="locale"/> is the
-    /// device's language identifier (English unless given); <paramref name="language"/> is --lang;
-    /// <paramref name="configure"/> sees the run before the first scene.
+    /// device's language identifier (English unless given); <paramref name="language"/> is --lang and
+    /// <paramref name="levelScreen"/> --screen; <paramref name="configure"/> sees the run before the first scene.
     /// </summary>
     public static HeadlessHost StartGame(int width = 1280, int height = 720, string? dataDir = null, string? assetsDir = null,
-        string? locale = null, string? language = null, Action<GameRun>? configure = null) =>
+        string? locale = null, string? language = null, GameType? levelScreen = null, Action<GameRun>? configure = null) =>
         new(width, height, dataDir, (host, e) =>
         {
-            host.Run = GameApp.Install(e, language);
+            host.Run = GameApp.Install(e, language, levelScreen);
             configure?.Invoke(host.Run);
             GameApp.Start(e);
         }, assetsDir, locale);

@@ -8,23 +8,8 @@ public static class LevelWriter
 {
     public const int GameMerge = 1, GamePutIn = 2, GameJigsaw = 3, GamePainting = 4;
 
-    public static void WriteJigsaw(OutputFolder output, PictureImages images, int n)
-    {
-        var folder = $"JigsawLevels/{n}";
-        output.Write($"{folder}/AllImage.png", Bitmaps.Png(images.Jigsaw));
-        var asset = Level(GameJigsaw, $"JigsawSmall/{n}");
-        asset["AllImage"] = $"{folder}/AllImage";
-        foreach (var (name, bitmap) in images.Quarters())
-        {
-            using (bitmap)
-                output.Write($"{folder}/{name}.png", Bitmaps.Png(bitmap));
-            asset[name] = $"{folder}/{name}";
-        }
-        output.WriteText($"JigsawLevels/{n}.json", Json.Write(asset));
-        output.WriteText($"JigsawBG/{n}.json", Json.Write(Level(GameJigsaw, $"JigsawSmall/{n}")));
-        using var icon = Bitmaps.Resize(images.Jigsaw, PictureImages.Icon);
-        output.Write($"JigsawSmall/{n}.png", Bitmaps.Png(icon));
-    }
+    public static void WriteJigsaw(OutputFolder output, PictureImages images, int n) =>
+        JigsawLevel.Write(output, images.Jigsaw, n);
 
     public static void WritePainting(OutputFolder output, PictureSource source, PictureImages images, int n)
     {
