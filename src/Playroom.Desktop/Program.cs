@@ -1,5 +1,4 @@
 using Playroom.App;
-using Playroom.Menu;
 using Playroom.Parents;
 using Playroom.Engine;
 using Playroom.Engine.Raylib;
@@ -7,8 +6,11 @@ using Playroom.Engine.Raylib;
 var options = LaunchOptions.Parse(args, out var error);
 if (options == null)
 {
+    // A bad command line is told on stderr, before there is an engine or a log.
+#pragma warning disable RS0030
     Console.Error.WriteLine($"Playroom: {error}");
     Console.Error.WriteLine(LaunchOptions.Usage);
+#pragma warning restore RS0030
     return 2;
 }
 
@@ -20,20 +22,12 @@ var window = new WindowOptions
     ScreenshotPath = options.ScreenshotPath,
     ScreenshotFrames = options.Frames,
 };
-Log.Verbose = options.Verbose;
-var backends = RaylibBackends.Create(window, out _);
-using var engine = new GameEngine(backends, EnginePaths.ForUser(options.DataDir));
+var log = new Log { Verbose = options.Verbose };
+var backends = RaylibBackends.Create(window, log, out _);
+using var engine = new GameEngine(backends, EnginePaths.ForUser(options.DataDir), log);
 UISystems.Install(engine);
-if (options.Kiosk) ParentSettings.SaveKioskLock(true);
-if (options.Demo)
-{
-    engine.Scenes.Register(new SceneDefinition(0, "UIDemo", UIDemoScene.Build));
-    engine.Scenes.LoadScene(0);
-}
-else
-{
-    GameApp.Install(engine, options.Language, options.LevelScreen);
-    GameApp.Start(engine);
-}
+var run = GameApp.Install(engine, options.Language, options.LevelScreen);
+if (options.Kiosk) ParentSettings.SaveKioskLock(run.SaveManager, true);
+GameApp.Start(engine);
 engine.Run();
 return 0;

@@ -10,11 +10,13 @@ namespace Playroom.Engine.Raylib;
 public sealed class RaylibWindow : IWindowBackend
 {
     private readonly WindowOptions _options;
+    private readonly Log _log;
     private int _frames;
 
-    public RaylibWindow(WindowOptions options)
+    public RaylibWindow(WindowOptions options, Log log)
     {
         _options = options;
+        _log = log;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
@@ -60,7 +62,7 @@ public sealed class RaylibWindow : IWindowBackend
         {
             // Read the frame before it is presented: after the swap the back buffer holds nothing certain.
             Rlgl.DrawRenderBatchActive();
-            TakeScreenshot(_options.ScreenshotPath);
+            TakeScreenshot(_options.ScreenshotPath, _log);
             ScreenshotTaken = true;
             ShouldClose = true;
         }
@@ -90,7 +92,7 @@ public sealed class RaylibWindow : IWindowBackend
     }
 
     /// <summary>Writes what the window shows as a PNG file.</summary>
-    public static void TakeScreenshot(string path)
+    public static void TakeScreenshot(string path, Log log)
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
@@ -103,7 +105,7 @@ public sealed class RaylibWindow : IWindowBackend
         {
             RL.UnloadImage(image);
         }
-        Log.Info($"Screenshot written to {full}");
+        log.Info($"Screenshot written to {full}");
     }
 
     public void Dispose()

@@ -91,7 +91,7 @@ public sealed class Director : Component
     }
 
     /// <summary>Every sprite of the parents' windows on mid-grey, at a common height, over the whole screen.</summary>
-    private static void ArtSheet()
+    private void ArtSheet()
     {
         string[] names =
         {
@@ -103,16 +103,17 @@ public sealed class Director : Component
         var canvasObj = UIObject.Create("ArtSheet");
         canvasObj.AddComponent(new Canvas { sortingOrder = 100 });
         canvasObj.AddComponent<CanvasScaler>();
-        SceneObject.DontDestroyOnLoad(canvasObj);
+        Engine.Scenes.Persistent.AddRoot(canvasObj);
         var bg = UIObject.Create<Image>("Grey", canvasObj.Transform);
         bg.rectTransform!.Stretch();
         bg.color = new Color(0.5f, 0.5f, 0.52f, 1f);
         // Rows left to right, top to bottom; each row as tall as its tallest sprite.
         var rows = new List<List<(string Name, Sprite Sprite, float W, float H)>> { new() };
         var width = 0f;
+        var art = new UiArt(Resources);
         foreach (var n in names)
         {
-            var sprite = UiArt.Sprite(n)!;
+            var sprite = art.Sprite(n)!;
             var size = sprite.rect.size;
             var h = size.Y > 300 ? 300f : size.Y > 150 ? 150f : size.Y;
             var w = size.X * h / size.Y;

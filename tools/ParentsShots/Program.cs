@@ -13,16 +13,17 @@ var size = args.Length > 2 ? args[2].Split('x').Select(v => int.Parse(v, System.
 var assets = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Playroom.Desktop", "bin", "Debug", "net10.0", "assets");
 var data = Path.Combine(Path.GetTempPath(), "parents-shots-" + Guid.NewGuid().ToString("N"));
 
-var backends = RaylibBackends.Create(new WindowOptions { Width = size[0], Height = size[1] }, out _);
-using var engine = new GameEngine(backends, EnginePaths.Under(data, Path.GetFullPath(assets)));
+var log = new Log();
+var backends = RaylibBackends.Create(new WindowOptions { Width = size[0], Height = size[1] }, log, out _);
+using var engine = new GameEngine(backends, EnginePaths.Under(data, Path.GetFullPath(assets)), log);
 UISystems.Install(engine);
-if (args.Contains("large")) SaveManager.SetBool(SaveKeys.LargeButtons, true);
-GameApp.Install(engine, args.FirstOrDefault(a => a.StartsWith("lang=", StringComparison.Ordinal))?[5..]);
+var run = GameApp.Install(engine, args.FirstOrDefault(a => a.StartsWith("lang=", StringComparison.Ordinal))?[5..]);
+if (args.Contains("large")) run.SaveManager.SetBool(SaveKeys.LargeButtons, true);
 GameApp.Start(engine);
 var director = new SceneObject("Director");
-var shot = engine.AddSystem(new ShotSystem(args[0]));
+var shot = engine.AddSystem(new ShotSystem(engine, args[0]));
 director.AddComponent(new Director { what = args[1], shot = shot });
-SceneObject.DontDestroyOnLoad(director);
+engine.Scenes.Persistent.AddRoot(director);
 engine.Run();
 try { Directory.Delete(data, true); }
 catch (IOException) { }

@@ -15,9 +15,6 @@ public sealed record LaunchOptions
     /// <summary>Turns the kiosk lock on (and saves it): fullscreen, and only the parents' corner can quit.</summary>
     public bool Kiosk { get; init; }
 
-    /// <summary>Shows the UI demo screen instead of the game.</summary>
-    public bool Demo { get; init; }
-
     /// <summary>Writes the trace lines (debug level) to the console and the log file too.</summary>
     public bool Verbose { get; init; }
 
@@ -40,7 +37,7 @@ public sealed record LaunchOptions
     public string? Language { get; init; }
 
     public const string Usage =
-        "usage: Playroom [--size WxH] [--fullscreen] [--kiosk] [--data-dir DIR] [--screenshot FILE] [--frames N] [--demo] [--verbose] [--lang CODE] [--screen levels-mixup|levels-matchem|levels-jigsaw|levels-coloring]";
+        "usage: Playroom [--size WxH] [--fullscreen] [--kiosk] [--data-dir DIR] [--screenshot FILE] [--frames N] [--verbose] [--lang CODE] [--screen levels-mixup|levels-matchem|levels-jigsaw|levels-coloring]";
 
     /// <summary>Parses the arguments, or returns null with the reason in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -76,9 +73,6 @@ public sealed record LaunchOptions
                         break;
                     case "--verbose":
                         o = o with { Verbose = true };
-                        break;
-                    case "--demo":
-                        o = o with { Demo = true };
                         break;
                     case "--screen":
                         var screen = Next();

@@ -10,6 +10,7 @@ namespace Playroom.Audio;
 /// </summary>
 public sealed class SoundsManager : PerstitentObject<SoundsManager>
 {
+    public GameRun run = null!;
     public AudioSource background = null!;
     public List<AudioClip> audioClips = new();
     public List<AudioSource> audioSources = new();
@@ -25,20 +26,20 @@ public sealed class SoundsManager : PerstitentObject<SoundsManager>
 
     public bool IsMusicMute
     {
-        get => SaveManager.GetBool(SaveKeys.MuteMusic, false);
+        get => run.SaveManager.GetBool(SaveKeys.MuteMusic, false);
         set
         {
-            SaveManager.SetBool(SaveKeys.MuteMusic, value);
+            run.SaveManager.SetBool(SaveKeys.MuteMusic, value);
             if (background != null) background.mute = value;
         }
     }
 
     public bool IsSoundsMute
     {
-        get => SaveManager.GetBool(SaveKeys.MuteSounds, false);
+        get => run.SaveManager.GetBool(SaveKeys.MuteSounds, false);
         set
         {
-            SaveManager.SetBool(SaveKeys.MuteSounds, value);
+            run.SaveManager.SetBool(SaveKeys.MuteSounds, value);
             Unmute();
         }
     }
@@ -50,7 +51,7 @@ public sealed class SoundsManager : PerstitentObject<SoundsManager>
         set
         {
             ApplyMusicVolume(value);
-            SaveManager.SetFloat(SaveKeys.MusicVolume, MusicVolume);
+            run.SaveManager.SetFloat(SaveKeys.MusicVolume, MusicVolume);
         }
     }
 
@@ -61,7 +62,7 @@ public sealed class SoundsManager : PerstitentObject<SoundsManager>
         set
         {
             ApplySoundsVolume(value);
-            SaveManager.SetFloat(SaveKeys.SoundsVolume, SoundsVolume);
+            run.SaveManager.SetFloat(SaveKeys.SoundsVolume, SoundsVolume);
         }
     }
 
@@ -80,9 +81,9 @@ public sealed class SoundsManager : PerstitentObject<SoundsManager>
             if (!source.IsDestroyed && source.isPlaying) source.volume = level * _soundsVolume.Value;
     }
 
-    private static float ReadVolume(SaveKeys key)
+    private float ReadVolume(SaveKeys key)
     {
-        var v = SaveManager.GetFloat(key, 1f);
+        var v = run.SaveManager.GetFloat(key, 1f);
         return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
     }
 

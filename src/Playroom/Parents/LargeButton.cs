@@ -24,7 +24,7 @@ public sealed class LargeButton : Component
 
     protected override void OnEnable()
     {
-        var s = Settings();
+        var s = settings;
         if (s != null && _subscribed != s)
         {
             s.onLargeButtonsChanged += OnChanged;
@@ -58,6 +58,4 @@ public sealed class LargeButton : Component
         _baseScale = transform.localScale;
         if (transform is RectTransform rt) _baseSize = rt.sizeDelta;
     }
-
-    private ParentSettings? Settings() => settings ??= GlobalDIHandler.GetItem<ParentSettings>();
 }

@@ -76,12 +76,12 @@ public sealed class PaintingsExporter
     }
 
     /// <summary>The levels that have a saved painting, in order, with a file-name title each.</summary>
-    public static List<(int Level, string Title)> SavedPaintings()
+    public static List<(int Level, string Title)> SavedPaintings(GameRun run)
     {
         // A painting still being written is exported as it will be.
-        PictureWrites.WaitForAll();
+        run.ImagesManager.Writes.WaitForAll();
         var list = new List<(int, string)>();
-        var dir = Path.Combine(Application.persistentDataPath, Const.RENDER_PATH);
+        var dir = Path.Combine(run.Engine.Paths.DataDir, Const.RENDER_PATH);
         if (!Directory.Exists(dir)) return list;
         var levels = new List<int>();
         foreach (var file in Directory.GetFiles(dir, "*.png"))
@@ -90,26 +90,26 @@ public sealed class PaintingsExporter
         levels.Sort();
         foreach (var n in levels)
         {
-            var title = (SOLevelsContainer.GetLevel(GameType.Painting, n - 1, false) as Games.Coloring.SOPainting)?.title;
+            var title = (SOLevelsContainer.GetLevel(run.Engine.Resources, GameType.Painting, n - 1, false) as Games.Coloring.SOPainting)?.title;
             list.Add((n, SafeFileStem(string.IsNullOrWhiteSpace(title) ? "painting " + n.ToString(CultureInfo.InvariantCulture) : title)));
         }
         return list;
     }
 
     /// <summary>The drawing's outline of a Coloring level (main thread: it goes through the resources).</summary>
-    public static Texture2D? LoadOutline(int level) =>
-        Resources.Load<Texture2D>("OutLines/p_" + level.ToString(CultureInfo.InvariantCulture));
+    public static Texture2D? LoadOutline(Resources resources, int level) =>
+        resources.Load<Texture2D>("OutLines/p_" + level.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>
     /// Writes one painting and records the file or the failure in <paramref name="report"/>; safe off
     /// the main thread once its outline is loaded.
     /// </summary>
-    public static void ExportOne(Painting p, string folder, string dataFolder, DateTime day, Report report)
+    public static void ExportOne(Painting p, string folder, string dataFolder, DateTime day, Report report, Log log)
     {
         try
         {
             var source = Path.Combine(dataFolder, Const.RENDER_PATH, PicturesSaver.Name(p.Level) + ".png");
-            var picture = ImageConversion.DecodePng(File.ReadAllBytes(source))
+            var picture = ImageConversion.DecodePng(File.ReadAllBytes(source), log)
                           ?? throw new InvalidDataException("the saved painting is not a readable picture");
             var png = Compose(picture, p.Outline).EncodeToPNG();
             Directory.CreateDirectory(folder);
@@ -118,7 +118,7 @@ public sealed class PaintingsExporter
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Log.Error($"Painting {p.Level} could not be exported: {e.Message}");
+            log.Error($"Painting {p.Level} could not be exported: {e.Message}");
             lock (report) report.Failed.Add(new Failure(p.Level, p.Title, e.Message));
         }
     }

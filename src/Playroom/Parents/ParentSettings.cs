@@ -12,6 +12,8 @@ public sealed class ParentSettings : PerstitentObject<ParentSettings>
     /// <summary>How much larger the large-button option makes the buttons it names.</summary>
     public const float LargeButtonScale = 1.3f;
 
+    public GameRun run = null!;
+
     /// <summary>Called with the new value whenever large buttons are switched.</summary>
     public Action<bool>? onLargeButtonsChanged;
 
@@ -24,22 +26,22 @@ public sealed class ParentSettings : PerstitentObject<ParentSettings>
 
     public bool KioskLock
     {
-        get => SaveManager.GetBool(SaveKeys.KioskLock, false);
+        get => run.SaveManager.GetBool(SaveKeys.KioskLock, false);
         set
         {
             if (value == KioskLock && value == Application.closeLocked) return;
-            SaveManager.SetBool(SaveKeys.KioskLock, value);
+            run.SaveManager.SetBool(SaveKeys.KioskLock, value);
             ApplyKioskLock(value);
         }
     }
 
     public bool LargeButtons
     {
-        get => SaveManager.GetBool(SaveKeys.LargeButtons, false);
+        get => run.SaveManager.GetBool(SaveKeys.LargeButtons, false);
         set
         {
             if (value == LargeButtons) return;
-            SaveManager.SetBool(SaveKeys.LargeButtons, value);
+            run.SaveManager.SetBool(SaveKeys.LargeButtons, value);
             onLargeButtonsChanged?.Invoke(value);
         }
     }
@@ -47,7 +49,7 @@ public sealed class ParentSettings : PerstitentObject<ParentSettings>
     public float ButtonScale => LargeButtons ? LargeButtonScale : 1f;
 
     /// <summary>The kiosk lock asked for on the command line: saved like a choice made in the corner.</summary>
-    public static void SaveKioskLock(bool on) => SaveManager.SetBool(SaveKeys.KioskLock, on);
+    public static void SaveKioskLock(SaveManager saves, bool on) => saves.SetBool(SaveKeys.KioskLock, on);
 
     /// <summary>Leaves the game; under the kiosk lock the only way out.</summary>
     public void Quit() => Application.Quit();

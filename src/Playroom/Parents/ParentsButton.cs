@@ -25,7 +25,7 @@ public sealed class ParentsButton : Component, IPointerDownHandler, IPointerUpHa
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (Manager() is { IsParentZoneResting: true })
+        if (windowManager is { IsParentZoneResting: true })
         {
             Wiggle();
             return;
@@ -50,7 +50,7 @@ public sealed class ParentsButton : Component, IPointerDownHandler, IPointerUpHa
     protected override void Update()
     {
         if (icon != null)
-            icon.color = icon.color with { a = Manager() is { IsParentZoneResting: true } ? RestingAlpha : 1f };
+            icon.color = icon.color with { a = windowManager is { IsParentZoneResting: true } ? RestingAlpha : 1f };
         if (!_holding) return;
         // A finger that slides off the button lets go of it.
         if (transform is RectTransform rt && !rt.ContainsScreenPoint(Input.PointerPosition))
@@ -64,7 +64,7 @@ public sealed class ParentsButton : Component, IPointerDownHandler, IPointerUpHa
         if (_held < holdSeconds) return;
         _holding = false;
         if (ring != null) ring.fill = 0f;
-        Manager()?.OpenParentsCorner();
+        windowManager?.OpenParentsCorner();
     }
 
     protected override void OnDisable()
@@ -85,6 +85,4 @@ public sealed class ParentsButton : Component, IPointerDownHandler, IPointerUpHa
         var r = ring;
         Tweens.To(() => r.fill, v => r.fill = v, 0f, 0.2f).SetTarget(r);
     }
-
-    private WindowManager? Manager() => windowManager ??= GlobalDIHandler.GetItem<WindowManager>();
 }

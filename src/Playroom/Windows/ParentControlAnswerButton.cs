@@ -25,7 +25,7 @@ public sealed class ParentControlAnswerButton : Component
             button.onClick.RemoveAllListeners();
             button.onClick.AddListener(() =>
             {
-                Sounds()?.PlaySound(SoundsTitles.MenuBtnClick, false, 1f, false);
+                soundsManager?.PlaySound(SoundsTitles.MenuBtnClick, false, 1f, false);
                 onClick(numeral);
             });
         }
@@ -33,6 +33,4 @@ public sealed class ParentControlAnswerButton : Component
         if (text != null) text.text = label;
         if (shadow != null) shadow.text = label;
     }
-
-    private SoundsManager? Sounds() => soundsManager ??= GlobalDIHandler.GetItem<SoundsManager>();
 }

@@ -69,7 +69,7 @@ public sealed class ParentControlWindow : Window
 
     public override void Hide()
     {
-        GameBus.ParentControlWindowHideEvent.Invoke();
+        run.GameBus.ParentControlWindowHideEvent.Invoke();
         choose = false;
         base.Hide();
     }
@@ -115,14 +115,14 @@ public sealed class ParentControlWindow : Window
         }
         // The rest starts with the tap, not when the animation ends: closing the game mid-animation
         // must not skip it.
-        Manager()?.RestParentZone();
+        windowManager?.RestParentZone();
         anim?.Play(ErrorState);
     }
 
     private void OnAnswer(int answer) => ValidateAnswer(answer, null);
 
     /// <summary>Called by the "Error" animation.</summary>
-    public void ErrorSound() => Sounds()?.PlaySound(SoundsTitles.BannerIncorrect, false, 1f, false);
+    public void ErrorSound() => soundsManager?.PlaySound(SoundsTitles.BannerIncorrect, false, 1f, false);
 
     /// <summary>Called by the "Error" animation at its end.</summary>
     public void CompleteError() => Hide();
@@ -162,11 +162,7 @@ public sealed class ParentControlWindow : Window
     /// <summary>The language's form of a format (another order of the numbers, say), else the game's own.</summary>
     private string Template(string key, string fallback)
     {
-        var text = (localizationManager ??= GlobalDIHandler.GetItem<LocalizationManager>())?.m_LanguagesContainer?.GetText(key);
+        var text = localizationManager?.m_LanguagesContainer?.GetText(key);
         return string.IsNullOrEmpty(text) ? fallback : text;
     }
-
-    private SoundsManager? Sounds() => soundsManager ??= GlobalDIHandler.GetItem<SoundsManager>();
-
-    private WindowManager? Manager() => windowManager ??= GlobalDIHandler.GetItem<WindowManager>();
 }

@@ -29,6 +29,9 @@ public sealed class ParentCornerWindow : Window
     public ParentSettings? settings;
     public LocalizationManager? localizationManager;
 
+    /// <summary>Makes one language's button (parent, name, the language's own name, position, width); set by the builder.</summary>
+    public Func<Transform, string, string, Vector2, float, Button>? languageButton;
+
     public List<SceneObject> pages = new();
     public List<Image> tabs = new();
     public Sprite? tabSprite;
@@ -82,12 +85,12 @@ public sealed class ParentCornerWindow : Window
     /// <summary>Reads every control's value back from where it is kept.</summary>
     public void Refresh()
     {
-        if (Sounds() is { } s)
+        if (soundsManager is { } s)
         {
             musicSlider?.SetValueWithoutNotify(s.MusicVolume);
             soundsSlider?.SetValueWithoutNotify(s.SoundsVolume);
         }
-        if (Settings() is { } p)
+        if (settings is { } p)
         {
             kioskTick?.SetWithoutNotify(p.KioskLock);
             largeButtonsTick?.SetWithoutNotify(p.LargeButtons);
@@ -119,19 +122,19 @@ public sealed class ParentCornerWindow : Window
 
     // Sound
 
-    public void OnMusicVolumeChanged(float v) => Sounds()?.ApplyMusicVolume(v);
+    public void OnMusicVolumeChanged(float v) => soundsManager?.ApplyMusicVolume(v);
 
     public void OnMusicVolumeReleased(float v)
     {
-        if (Sounds() is { } s) s.MusicVolume = v;
+        if (soundsManager is { } s) s.MusicVolume = v;
     }
 
-    public void OnSoundsVolumeChanged(float v) => Sounds()?.ApplySoundsVolume(v);
+    public void OnSoundsVolumeChanged(float v) => soundsManager?.ApplySoundsVolume(v);
 
     /// <summary>Saves the effects volume and plays a click at it, so the level can be heard.</summary>
     public void OnSoundsVolumeReleased(float v)
     {
-        if (Sounds() is not { } s) return;
+        if (soundsManager is not { } s) return;
         s.SoundsVolume = v;
         s.PlaySound(SoundsTitles.MenuBtnClick, false, 1f, false);
     }
@@ -142,7 +145,7 @@ public sealed class ParentCornerWindow : Window
     public void ChooseLanguage(SOLanguage language)
     {
         Click();
-        Localization()?.ChangeLanguage(language);
+        localizationManager?.ChangeLanguage(language);
         RefreshLanguageButtons();
         RefreshResetChoice();
         foreach (var t in new[] { resetStatusText, exportStatusText, privacyStatusText })
@@ -151,7 +154,7 @@ public sealed class ParentCornerWindow : Window
 
     private void BuildLanguageButtons()
     {
-        if (languageButtons.Count > 0 || languageList == null || Localization()?.m_LanguagesContainer is not { } container) return;
+        if (languageButtons.Count > 0 || languageList == null || languageButton == null || localizationManager?.m_LanguagesContainer is not { } container) return;
         var all = container.AllLanguages.ToList();
         var columns = all.Count <= 8 ? 2 : 3;
         var pitch = columns == 2 ? 500f : 380f;
@@ -161,7 +164,7 @@ public sealed class ParentCornerWindow : Window
             var (col, row) = (i % columns, i / columns);
             var x = (col - (columns - 1) / 2f) * pitch;
             var name = language.GetTextItem(LocalizationKeys.LanguageName);
-            var button = ParentWindowsBuilder.LanguageButton(languageList, $"Language{i + 1}", name.Length > 0 ? name : language.languageCode,
+            var button = languageButton(languageList, $"Language{i + 1}", name.Length > 0 ? name : language.languageCode,
                 new Vector2(x, 130 - row * 140), columns == 2 ? 320 : 280);
             button.onClick.AddListener(() => ChooseLanguage(language));
             languageButtons.Add((language, (Image)button.targetGraphic!));
@@ -170,7 +173,7 @@ public sealed class ParentCornerWindow : Window
 
     private void RefreshLanguageButtons()
     {
-        var current = Localization()?.m_LanguagesContainer?.CurrentLanguage;
+        var current = localizationManager?.m_LanguagesContainer?.CurrentLanguage;
         foreach (var (language, face) in languageButtons)
             face.sprite = language == current ? tabSelectedSprite : tabSprite;
     }
@@ -194,7 +197,7 @@ public sealed class ParentCornerWindow : Window
                 : "";
             var question = ResetChoice == GameType.All
                 ? T(LocalizationKeys.CornerConfirmAll)
-                : WindowTexts.Format(Localization(), LocalizationKeys.CornerConfirmGame, GameName(ResetChoice));
+                : WindowTexts.Format(localizationManager, LocalizationKeys.CornerConfirmGame, GameName(ResetChoice));
             confirmText.text = (question + "\n" + paintings).Trim();
         }
         confirmPanel?.SetActive(true);
@@ -211,9 +214,9 @@ public sealed class ParentCornerWindow : Window
         Click();
         confirmPanel?.SetActive(false);
         var game = ResetChoice;
-        ProgressReset.Reset(game, deletePaintingsTick is { IsOn: true } && ProgressReset.HasPaintings(game));
+        ProgressReset.Reset(run, game, deletePaintingsTick is { IsOn: true } && ProgressReset.HasPaintings(game));
         deletePaintingsTick?.SetWithoutNotify(false);
-        if (resetStatusText != null) resetStatusText.text = WindowTexts.Format(Localization(), LocalizationKeys.CornerStartOverDone, GameName(game));
+        if (resetStatusText != null) resetStatusText.text = WindowTexts.Format(localizationManager, LocalizationKeys.CornerStartOverDone, GameName(game));
     }
 
     public string GameName(GameType game) => T(LocalizationKeys.GameName(game) ?? LocalizationKeys.CornerAllGames);
@@ -247,14 +250,15 @@ public sealed class ParentCornerWindow : Window
         var report = new PaintingsExporter.Report { Folder = folder };
         var data = Application.persistentDataPath;
         var day = DateTime.Now;
-        foreach (var (level, title) in PaintingsExporter.SavedPaintings())
+        var log = Log;
+        foreach (var (level, title) in PaintingsExporter.SavedPaintings(run))
         {
             // The outline loads here on the main loop; decoding, drawing and writing run aside.
-            var outline = PaintingsExporter.LoadOutline(level);
+            var outline = PaintingsExporter.LoadOutline(Resources, level);
             var painting = new PaintingsExporter.Painting(level, title, outline);
-            var task = Task.Run(() => PaintingsExporter.ExportOne(painting, folder, data, day, report));
+            var task = Task.Run(() => PaintingsExporter.ExportOne(painting, folder, data, day, report, log));
             while (!task.IsCompleted) yield return null;
-            ResourcesManager.Release(outline);
+            ResourcesManager.Release(Resources, outline);
         }
 
         LastExport = report;
@@ -267,7 +271,7 @@ public sealed class ParentCornerWindow : Window
     {
         var lines = new List<string>();
         var n = report.Written.Count;
-        var m = Localization();
+        var m = localizationManager;
         if (n == 0 && report.Failed.Count == 0) lines.Add(T(LocalizationKeys.CornerExportNone));
         else if (n > 0) lines.Add(WindowTexts.Format(m, n == 1 ? LocalizationKeys.CornerExportDoneOne : LocalizationKeys.CornerExportDone, n, report.Folder));
         else lines.Add(T(LocalizationKeys.CornerExportFailed));
@@ -281,20 +285,20 @@ public sealed class ParentCornerWindow : Window
     public void OnKioskChanged(bool on)
     {
         Click();
-        if (Settings() is { } p) p.KioskLock = on;
+        if (settings is { } p) p.KioskLock = on;
         quitButton?.SetActive(on);
     }
 
     public void OnLargeButtonsChanged(bool on)
     {
         Click();
-        if (Settings() is { } p) p.LargeButtons = on;
+        if (settings is { } p) p.LargeButtons = on;
     }
 
     public void Quit()
     {
         Click();
-        if (Settings() is { } p) p.Quit();
+        if (settings is { } p) p.Quit();
         else Application.Quit();
     }
 
@@ -303,7 +307,7 @@ public sealed class ParentCornerWindow : Window
     public void ClearPlayLog()
     {
         Click();
-        var ok = AnalyticsManager.ClearRecordedEvents();
+        var ok = run.AnalyticsManager.ClearRecordedEvents();
         if (privacyStatusText != null) privacyStatusText.text = ok ? T(LocalizationKeys.CornerClearAnalyticsDone) : "";
     }
 
@@ -314,13 +318,7 @@ public sealed class ParentCornerWindow : Window
         _export = null;
     }
 
-    private string T(string key) => WindowTexts.Get(Localization(), key);
+    private string T(string key) => WindowTexts.Get(localizationManager, key);
 
-    private LocalizationManager? Localization() => localizationManager ??= GlobalDIHandler.GetItem<LocalizationManager>();
-
-    private void Click() => Sounds()?.PlaySound(SoundsTitles.MenuBtnClick, false, 1f, false);
-
-    private SoundsManager? Sounds() => soundsManager ??= GlobalDIHandler.GetItem<SoundsManager>();
-
-    private ParentSettings? Settings() => settings ??= GlobalDIHandler.GetItem<ParentSettings>();
+    private void Click() => soundsManager?.PlaySound(SoundsTitles.MenuBtnClick, false, 1f, false);
 }

@@ -7,8 +7,17 @@ namespace Playroom.Windows;
 /// Authors the parental gate and the parents' corner, both built hidden for the window manager to
 /// show. Every text goes through <see cref="Label"/>, which takes it from the texts by key.
 /// </summary>
-public static class ParentWindowsBuilder
+public sealed class ParentWindowsBuilder
 {
+    private readonly GameServices _services;
+    private readonly UiArt _art;
+
+    private ParentWindowsBuilder(GameServices services)
+    {
+        _services = services;
+        _art = services.Art;
+    }
+
     public static readonly Color Ink = Color.FromHex("#3a2a4a");
     public static readonly Color SoftInk = Color.FromHex("#6b5a7a");
     public static readonly Color Veil = new(0.16f, 0.1f, 0.24f, 0.55f);
@@ -21,8 +30,15 @@ public static class ParentWindowsBuilder
 
     // ---------------------------------------------------------------- gate
 
-    public static SceneObject BuildGate(SoundsManager? soundsManager)
+    public static SceneObject BuildGate(GameServices services, WindowManager? windowManager) =>
+        new ParentWindowsBuilder(services).Gate(windowManager);
+
+    public static SceneObject BuildCorner(GameServices services, WindowManager? windowManager = null) =>
+        new ParentWindowsBuilder(services).Corner(windowManager);
+
+    private SceneObject Gate(WindowManager? windowManager)
     {
+        var soundsManager = _services.Sounds;
         var root = UIObject.Create("ParentControlWindow");
         root.SetActive(false);
         root.RectTransform()!.Stretch();
@@ -66,6 +82,9 @@ public static class ParentWindowsBuilder
 
         var window = root.AddComponent(new ParentControlWindow
         {
+            run = _services.Run,
+            windowManager = windowManager,
+            localizationManager = _services.Localization,
             canvasGroup = group,
             anim = animator,
             soundsManager = soundsManager,
@@ -81,7 +100,7 @@ public static class ParentWindowsBuilder
 
     // ---------------------------------------------------------------- corner
 
-    public static SceneObject BuildCorner(SoundsManager? soundsManager, ParentSettings? settings)
+    private SceneObject Corner(WindowManager? windowManager)
     {
         var root = UIObject.Create("ParentCornerWindow");
         root.SetActive(false);
@@ -93,9 +112,13 @@ public static class ParentWindowsBuilder
         panel.raycastTarget = true;
         var window = root.AddComponent(new ParentCornerWindow
         {
+            run = _services.Run,
+            windowManager = windowManager,
             canvasGroup = group,
-            soundsManager = soundsManager,
-            settings = settings,
+            soundsManager = _services.Sounds,
+            settings = _services.Parents,
+            localizationManager = _services.Localization,
+            languageButton = LanguageButton,
             tabSprite = Pill("pill_white"),
             tabSelectedSprite = Pill("pill_yellow"),
         });
@@ -135,7 +158,7 @@ public static class ParentWindowsBuilder
         return root;
     }
 
-    private static SceneObject NewPage(Transform area, string name, string titleKey, string icon)
+    private SceneObject NewPage(Transform area, string name, string titleKey, string icon)
     {
         var page = UIObject.Create(name, area);
         page.RectTransform()!.Stretch();
@@ -145,7 +168,7 @@ public static class ParentWindowsBuilder
         return page;
     }
 
-    private static SceneObject SoundPage(Transform area, ParentCornerWindow window)
+    private SceneObject SoundPage(Transform area, ParentCornerWindow window)
     {
         var page = NewPage(area, "SoundPage", LocalizationKeys.CornerSound, "icon_sound");
         window.musicSlider = SliderRow(page.Transform, "Music", LocalizationKeys.CornerMusicVolume, 170, "icon_music");
@@ -158,7 +181,7 @@ public static class ParentWindowsBuilder
         return page;
     }
 
-    private static SceneObject LanguagePage(Transform area, ParentCornerWindow window)
+    private SceneObject LanguagePage(Transform area, ParentCornerWindow window)
     {
         var page = NewPage(area, "LanguagePage", LocalizationKeys.CornerLanguage, "icon_language");
         var list = UIObject.Create("Languages", page.Transform);
@@ -167,7 +190,7 @@ public static class ParentWindowsBuilder
         return page;
     }
 
-    private static SceneObject StartOverPage(Transform area, ParentCornerWindow window)
+    private SceneObject StartOverPage(Transform area, ParentCornerWindow window)
     {
         var page = NewPage(area, "StartOverPage", LocalizationKeys.CornerStartOver, "icon_start_over");
         Label(page.Transform, "Which", LocalizationKeys.CornerWhichGame, 40, new Vector2(0, 200), new Vector2(1000, 60), TextAnchor.MiddleCenter, SoftInk);
@@ -185,7 +208,7 @@ public static class ParentWindowsBuilder
         return page;
     }
 
-    private static SceneObject PaintingsPage(Transform area, ParentCornerWindow window)
+    private SceneObject PaintingsPage(Transform area, ParentCornerWindow window)
     {
         var page = NewPage(area, "PaintingsPage", LocalizationKeys.CornerPaintings, "icon_paintings");
         Note(page.Transform, "Note", LocalizationKeys.CornerExportNote, 190);
@@ -195,7 +218,7 @@ public static class ParentWindowsBuilder
         return page;
     }
 
-    private static SceneObject ScreenPage(Transform area, ParentCornerWindow window)
+    private SceneObject ScreenPage(Transform area, ParentCornerWindow window)
     {
         var page = NewPage(area, "ScreenPage", LocalizationKeys.CornerScreen, "icon_screen");
         window.kioskTick = Tick(page.Transform, "KioskLock", LocalizationKeys.CornerKioskLock, new Vector2(-420, 170), 800);
@@ -207,7 +230,7 @@ public static class ParentWindowsBuilder
         return page;
     }
 
-    private static SceneObject PrivacyPage(Transform area, ParentCornerWindow window)
+    private SceneObject PrivacyPage(Transform area, ParentCornerWindow window)
     {
         var page = NewPage(area, "PrivacyPage", LocalizationKeys.CornerPrivacyTab, "icon_privacy");
         Note(page.Transform, "Note", LocalizationKeys.CornerPrivacy, 150, size: 42, color: Ink);
@@ -217,7 +240,7 @@ public static class ParentWindowsBuilder
         return page;
     }
 
-    private static SceneObject ConfirmPanel(Transform root, ParentCornerWindow window)
+    private SceneObject ConfirmPanel(Transform root, ParentCornerWindow window)
     {
         var holder = UIObject.Create("Confirm", root);
         holder.RectTransform()!.Stretch();
@@ -237,14 +260,14 @@ public static class ParentWindowsBuilder
     // ---------------------------------------------------------------- pieces
 
     /// <summary>A label that shows its key's text in the language of the run and follows a change of language.</summary>
-    public static Text Label(Transform parent, string name, string key, int size, Vector2 position, Vector2 box, TextAnchor anchor, Color color)
+    private Text Label(Transform parent, string name, string key, int size, Vector2 position, Vector2 box, TextAnchor anchor, Color color)
     {
         var label = MakeText(parent, name, "", size, position, box, anchor, color);
-        label.gameObject.AddComponent(new LocalizedText { tmpText = (TextElement)label, id = key });
+        label.gameObject.AddComponent(new LocalizedText { tmpText = (TextElement)label, id = key, localizationManager = _services.Localization });
         return label;
     }
 
-    private static Text MakeText(Transform parent, string name, string text, int size, Vector2 position, Vector2 box, TextAnchor anchor, Color color)
+    private Text MakeText(Transform parent, string name, string text, int size, Vector2 position, Vector2 box, TextAnchor anchor, Color color)
     {
         var t = UIObject.Create<TextElement>(name, parent);
         t.text = text;
@@ -261,11 +284,11 @@ public static class ParentWindowsBuilder
         return t;
     }
 
-    private static void Note(Transform parent, string name, string key, float y, float x = 0, float width = 1000, TextAnchor anchor = TextAnchor.MiddleCenter,
+    private void Note(Transform parent, string name, string key, float y, float x = 0, float width = 1000, TextAnchor anchor = TextAnchor.MiddleCenter,
         int size = 36, Color? color = null) =>
         Label(parent, name, key, size, new Vector2(x, y), new Vector2(width, 120), anchor, color ?? SoftInk);
 
-    private static VolumeSlider SliderRow(Transform parent, string name, string key, float y, string icon)
+    private VolumeSlider SliderRow(Transform parent, string name, string key, float y, string icon)
     {
         Art(name + "Icon", parent, icon, new Vector2(64, 64), new Vector2(-408, y + 70)).raycastTarget = false;
         Label(parent, name + "Label", key, 42, new Vector2(-368 + 260, y + 70), new Vector2(520, 64), TextAnchor.MiddleLeft, Ink);
@@ -283,11 +306,11 @@ public static class ParentWindowsBuilder
         var knob = Art("Knob", track.transform, "slider_knob", new Vector2(88, 88), Vector2.Zero);
         knob.raycastTarget = false;
         var slider = track.gameObject.AddComponent(new VolumeSlider { track = track.rectTransform, fill = fill, knob = knob.rectTransform, valueText = value });
-        track.gameObject.AddComponent(new LargeButton { useScale = true });
+        track.gameObject.AddComponent(new LargeButton { settings = _services.Parents, useScale = true });
         return slider;
     }
 
-    private static TickBox Tick(Transform parent, string name, string key, Vector2 position, float labelWidth)
+    private TickBox Tick(Transform parent, string name, string key, Vector2 position, float labelWidth)
     {
         // The label is part of the tick's touch area.
         var holder = UIObject.Create<Image>(name, parent);
@@ -306,12 +329,12 @@ public static class ParentWindowsBuilder
         var lr = label.rectTransform!;
         lr.anchorMin = lr.anchorMax = new Vector2(0f, 0.5f);
         lr.anchoredPosition = new Vector2(110 + labelWidth / 2, 0);
-        var tick = holder.gameObject.AddComponent(new TickBox { box = box, on = UiArt.Sprite("tick_on"), off = UiArt.Sprite("tick_off") });
-        holder.gameObject.AddComponent(new LargeButton { useScale = true });
+        var tick = holder.gameObject.AddComponent(new TickBox { box = box, on = _art.Sprite("tick_on"), off = _art.Sprite("tick_off") });
+        holder.gameObject.AddComponent(new LargeButton { settings = _services.Parents, useScale = true });
         return tick;
     }
 
-    private static Button PillButton(Transform parent, string name, string key, string art, Vector2 size, Vector2 position, int textSize,
+    private Button PillButton(Transform parent, string name, string key, string art, Vector2 size, Vector2 position, int textSize,
         string? icon = null, string? text = null)
     {
         var face = UIObject.Create<ArtImage>(name, parent);
@@ -334,42 +357,42 @@ public static class ParentWindowsBuilder
             : Label(face.transform, "Label", key, textSize, new Vector2(textX, 2), new Vector2(textWidth, size.Y - 20), icon != null ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter, labelColor);
         _ = label;
         var button = face.gameObject.AddComponent(new Button { targetGraphic = face });
-        face.gameObject.AddComponent(new LargeButton { useScale = true });
+        face.gameObject.AddComponent(new LargeButton { settings = _services.Parents, useScale = true });
         return button;
     }
 
     /// <summary>A language's button, named in its own language (the window makes them from the game's languages).</summary>
-    public static Button LanguageButton(Transform parent, string name, string languageName, Vector2 position, float width) =>
+    private Button LanguageButton(Transform parent, string name, string languageName, Vector2 position, float width) =>
         PillButton(parent, name, "", "pill_white", new Vector2(width, 100), position, 42, text: languageName);
 
-    private static Button ImageButton(Transform parent, string name, string art, Vector2 size, Vector2 position)
+    private Button ImageButton(Transform parent, string name, string art, Vector2 size, Vector2 position)
     {
         var face = Art(name, parent, art, size, position);
         face.alphaHitTestMinimumThreshold = 0.1f;
         var button = face.gameObject.AddComponent(new Button { targetGraphic = face });
-        face.gameObject.AddComponent(new LargeButton { useScale = true });
+        face.gameObject.AddComponent(new LargeButton { settings = _services.Parents, useScale = true });
         return button;
     }
 
-    private static Button CloseButton(Transform parent, Vector2 position, bool large = false)
+    private Button CloseButton(Transform parent, Vector2 position, bool large = false)
     {
         var face = Art("CloseButton", parent, "close_button", new Vector2(110, 110), position);
         var button = face.gameObject.AddComponent(new Button { targetGraphic = face });
-        if (large) face.gameObject.AddComponent(new LargeButton { useScale = true });
+        if (large) face.gameObject.AddComponent(new LargeButton { settings = _services.Parents, useScale = true });
         return button;
     }
 
-    private static void Dim(Transform parent)
+    private void Dim(Transform parent)
     {
         var dim = UIObject.Create<Image>("Dim", parent);
         dim.rectTransform!.Stretch();
         dim.color = Veil;
     }
 
-    private static ArtImage Art(string name, Transform parent, string sprite, Vector2 size, Vector2 position)
+    private ArtImage Art(string name, Transform parent, string sprite, Vector2 size, Vector2 position)
     {
         var img = UIObject.Create<ArtImage>(name, parent);
-        img.sprite = UiArt.Sprite(sprite);
+        img.sprite = _art.Sprite(sprite);
         var rt = img.rectTransform!;
         rt.sizeDelta = size;
         rt.anchoredPosition = position;
@@ -377,9 +400,9 @@ public static class ParentWindowsBuilder
     }
 
     /// <summary>A pill sprite that stretches sideways with round ends (nine-slice with half-height borders).</summary>
-    private static Sprite? Pill(string name)
+    private Sprite? Pill(string name)
     {
-        var s = UiArt.Sprite(name);
+        var s = _art.Sprite(name);
         if (s == null) return null;
         var b = s.rect.height / 2f;
         return Sprite.Create(s.texture, s.rect, s.pivot, s.pixelsPerUnit, new Vector4(b, b, b, b));

@@ -78,10 +78,10 @@ public sealed class ParentCornerTests : IDisposable
         var games = new[] { GameType.Merge, GameType.PutIn, GameType.Jigsaw, GameType.Painting };
         foreach (var g in games)
         {
-            SaveManager.SetLevelProgress((int)g, 3);
-            SaveManager.SetLevelProgress((int)g, 3);
-            LevelStatusController.SetLevelsPageIndex(g, 1);
-            PlayerPrefs.SetInt(g + Const.HintSave, 1);
+            _game.Host.Run.SaveManager.SetLevelProgress((int)g, 3);
+            _game.Host.Run.SaveManager.SetLevelProgress((int)g, 3);
+            _game.Host.Run.LevelStatusController.SetLevelsPageIndex(g, 1);
+            _game.Host.Engine.PlayerPrefs.SetInt(g + Const.HintSave, 1);
         }
         var painting = WritePainting(_game.DataDir, 2, new Color32(200, 40, 90, 255));
 
@@ -97,9 +97,9 @@ public sealed class ParentCornerTests : IDisposable
         foreach (var g in games)
         {
             var gone = reset.Contains(g);
-            Assert.Equal(gone ? 0 : 2, SaveManager.NumberOfCompletes((int)g, 3));
-            Assert.Equal(gone ? 0 : 1, LevelStatusController.GetLevelsPageIndex(g));
-            Assert.Equal(!gone, PlayerPrefs.HasKey(g + Const.HintSave));
+            Assert.Equal(gone ? 0 : 2, _game.Host.Run.SaveManager.NumberOfCompletes((int)g, 3));
+            Assert.Equal(gone ? 0 : 1, _game.Host.Run.LevelStatusController.GetLevelsPageIndex(g));
+            Assert.Equal(!gone, _game.Host.Engine.PlayerPrefs.HasKey(g + Const.HintSave));
         }
         // Paintings go only with the tick and only when Coloring starts over.
         Assert.Equal(!(tick && reset.Contains(GameType.Painting)), File.Exists(painting));
@@ -144,7 +144,7 @@ public sealed class ParentCornerTests : IDisposable
             Assert.Equal(plain.GetPixels32(), plainOut.GetPixels32());
 
             // With one, the painting shows wherever the outline is clear and the outline wherever it is solid.
-            var outline = Resources.Load<Texture2D>("OutLines/p_1")!.GetPixels32();
+            var outline = _game.Host.Engine.Resources.Load<Texture2D>("OutLines/p_1")!.GetPixels32();
             var catOut = Decode(Path.Combine(folder, first[0]!)).GetPixels32();
             var catIn = cat.GetPixels32();
             int clear = 0, solid = 0;
@@ -226,7 +226,7 @@ public sealed class ParentCornerTests : IDisposable
     }
 
     private Vector2 Size(string name, string under) =>
-        SceneObject.FindAll<LargeButton>(includeInactive: true)
+        _game.Host.FindAll<LargeButton>(includeInactive: true)
             .Single(b => b.gameObject.Name == name && b.gameObject.Path.Contains(under, StringComparison.Ordinal))
             .gameObject.RectTransform()!.sizeDelta;
 
@@ -297,8 +297,8 @@ public sealed class ParentCornerTests : IDisposable
     [Fact]
     public void The_privacy_button_empties_the_play_log_which_later_events_fill_again()
     {
-        Assert.True(_game.Host.RunUntil(() => AnalyticsManager.app != null, 3f));
-        AnalyticsManager.LogEvent("before_clearing");
+        Assert.True(_game.Host.RunUntil(() => _game.Host.Run.AnalyticsManager.app != null, 3f));
+        _game.Host.Run.AnalyticsManager.LogEvent("before_clearing");
         var log = Path.Combine(_game.DataDir, AnalyticsApp.FileName);
         Assert.Contains("before_clearing", File.ReadAllText(log));
 
@@ -308,7 +308,7 @@ public sealed class ParentCornerTests : IDisposable
         Assert.Equal(0, new FileInfo(log).Length);
         Assert.Equal("The usage record is empty.", corner.privacyStatusText!.text);
 
-        AnalyticsManager.LogEvent("after_clearing");
+        _game.Host.Run.AnalyticsManager.LogEvent("after_clearing");
         Assert.Equal(new[] { "after_clearing" }, File.ReadAllLines(log).Select(l => Regex.Match(l, "\"name\":\"([^\"]+)\"").Groups[1].Value));
     }
 
@@ -325,7 +325,7 @@ public sealed class ParentCornerTests : IDisposable
         _game.Tap(corner.languageButtons[1].Face.gameObject);
         Assert.Equal("Coin des parents", title.text);
         Assert.Equal(corner.tabSelectedSprite, corner.languageButtons[1].Face.sprite);
-        Assert.Equal((int)SystemLanguage.French, PlayerPrefs.GetInt(Const.SavedLanguage));
+        Assert.Equal((int)SystemLanguage.French, _game.Host.Engine.PlayerPrefs.GetInt(Const.SavedLanguage));
 
         _game.Restart();
         Assert.Equal(SystemLanguage.French, _game.Host.Find<LocalizationManager>()!.CurrentLanguage);
@@ -355,7 +355,7 @@ public sealed class ParentCornerTests : IDisposable
         return path;
     }
 
-    private static Texture2D Decode(string path) => ImageConversion.DecodePng(File.ReadAllBytes(path)) ?? throw new InvalidDataException(path);
+    private static Texture2D Decode(string path) => ImageConversion.DecodePng(File.ReadAllBytes(path), new Log()) ?? throw new InvalidDataException(path);
 
     private readonly struct HeadlessAudioRecords(ParentsGame game)
     {

@@ -30,6 +30,9 @@ public sealed class ColorContainer : Component
     public Action<Color>? onColorChanged;
     public ParentSettings? settings;
 
+    /// <summary>The colour last chosen on any of this palette's buttons; they all compare against it.</summary>
+    public Color ActiveColor;
+
     private Tween? _fadeTween;
     private string _fadeAnimState = FadeAnimStateFadeNone;
     private List<Color> _colors = new();
@@ -49,7 +52,7 @@ public sealed class ColorContainer : Component
 
     private RectTransform? Panel => transform as RectTransform;
 
-    private DeviceController? Device => deviceController ??= GlobalDIHandler.GetItem<DeviceController>();
+    private DeviceController? Device => deviceController;
 
     // At activation, before the manager's first level start rebuilds the palette.
     protected override void Awake()
@@ -105,7 +108,7 @@ public sealed class ColorContainer : Component
             Log.Debug("_color = " + (_color?.ToString() ?? "none"));
             Log.Debug("_colors[i] = " + _colors[i]);
         }
-        eraser?.Initialize(Engine.Color.white, this, 0f);
+        eraser?.Initialize(Playroom.Engine.Color.white, this, 0f);
         SetupGrid();
     }
 
@@ -150,7 +153,7 @@ public sealed class ColorContainer : Component
         var itemSize = Math.Min((h - gap * (k - 1)) / k, MaxItemSize);
         if ((float)Screen.width / Screen.height >= 2.24f)
             itemSize = (h - 2f * 0.05f * h - layoutGroup.spacing.Y * (k - 1)) / k;
-        if (Settings()?.LargeButtons == true)
+        if (settings?.LargeButtons == true)
         {
             var target = itemSize * ParentSettings.LargeButtonScale;
             while (Fit(n, columns, h, gap) < target && columns < n) columns++;
@@ -178,8 +181,6 @@ public sealed class ColorContainer : Component
 
     /// <summary>Where the panel waits off screen: further out when it is wider than built.</summary>
     private float OutX => PanelOutX + (Panel != null && _basePanelWidth >= 0f ? Panel.sizeDelta.X - _basePanelWidth : 0f);
-
-    private ParentSettings? Settings() => settings ??= GlobalDIHandler.GetItem<ParentSettings>();
 
     public void StartFadeAnimation(bool isFadeIn)
     {
