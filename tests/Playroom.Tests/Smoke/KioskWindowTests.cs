@@ -7,6 +7,7 @@ namespace Playroom.Tests.Smoke;
 /// The real game window asked to close the way a window manager asks (its close button, Alt+F4):
 /// it closes, except under the kiosk lock.
 /// </summary>
+[Collection(RealWindowCollection.Name)]
 public class KioskWindowTests
 {
     [SkippableTheory]

@@ -3,6 +3,7 @@ using System.Diagnostics;
 namespace Playroom.Tests.Smoke;
 
 /// <summary>Starts the real game in a real window and checks it draws and exits cleanly.</summary>
+[Collection(RealWindowCollection.Name)]
 public class RealWindowSmokeTests
 {
     [SkippableFact]
