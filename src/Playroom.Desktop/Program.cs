@@ -11,6 +11,14 @@ if (options == null)
     return 2;
 }
 
+Log.Verbose = options.Verbose;
+var paths = EnginePaths.ForUser(options.DataDir);
+
+// Everything that would stop the game is found before a window opens, and said in one sentence.
+if (StartupChecks.FolderProblem(paths.DataDir, "data") is { } noData) return Stop(noData, logFile: null);
+if (StartupChecks.FolderProblem(paths.ConfigDir, "settings") is { } noConfig) return Stop(noConfig, paths.LogFile);
+if (DisplayCheck.Problem() is { } noDisplay) return Stop(noDisplay, paths.LogFile);
+
 var window = new WindowOptions
 {
     Width = options.Width,
@@ -19,9 +27,19 @@ var window = new WindowOptions
     ScreenshotPath = options.ScreenshotPath,
     ScreenshotFrames = options.Frames,
 };
-Log.Verbose = options.Verbose;
-var backends = RaylibBackends.Create(window, out _);
-using var engine = new GameEngine(backends, EnginePaths.ForUser(options.DataDir));
+EngineBackends backends;
+RaylibWindow raylibWindow;
+try
+{
+    backends = RaylibBackends.Create(window, out raylibWindow);
+}
+catch (WindowUnavailableException e)
+{
+    return Stop(e.Message, paths.LogFile);
+}
+
+using var engine = new GameEngine(backends, paths);
+using var signals = new QuitSignals(raylibWindow.RequestClose);
 UISystems.Install(engine);
 if (options.Demo)
 {
@@ -38,6 +56,18 @@ else
 {
     GameApp.Install(engine);
     GameApp.Start(engine);
+    if (options.Level is var (game, number)) OpenLevelAtStart.Install(game, number);
 }
 engine.Run();
 return 0;
+
+// The sentence goes to stderr as it stands and into the log file when there is one to write to.
+static int Stop(string sentence, string? logFile)
+{
+    Log.ToConsole = false;
+    if (logFile != null) Log.OpenFile(logFile);
+    Log.Error(sentence);
+    Log.OpenFile(null);
+    Console.Error.WriteLine(sentence);
+    return 1;
+}

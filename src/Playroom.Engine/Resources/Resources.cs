@@ -6,8 +6,10 @@ namespace Playroom.Engine;
 /// <summary>
 /// Assets by path under the built assets folder: "Sounds/Correct1" is assets/Sounds/Correct1.wav for a
 /// sound, "JigsawLevels/1" assets/JigsawLevels/1.png for a texture. Each type has a loader with its file
-/// extensions; a class without one is a data asset read from .json. A missing asset is null; a broken
-/// file is null and one logged error. Loaded assets are shared until released.
+/// extensions; a class without one is a data asset read from .json. A missing asset is null; a missing
+/// sprite, texture or sound is also one logged error naming its path, the first time it is asked for
+/// (data assets are probed for by number, so their absence is not a fault). A broken file is null and
+/// one logged error. Loaded assets are shared until released.
 /// </summary>
 public static class Resources
 {
@@ -16,6 +18,9 @@ public static class Resources
     private static readonly Dictionary<(string Path, Type Type), object> Loaded = new();
     private static readonly Dictionary<(string Path, Type Type), Action> Releases = new();
     private static GameEngine? _cacheOwner;
+
+    // Cached for a path that has no usable file, so it is looked for and reported once.
+    private static readonly object Absent = new();
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -62,23 +67,36 @@ public static class Resources
         if (root == null || !TryResolve(root, path, out var full)) return null;
         var key = (Normal(path), type);
         lock (Gate)
-            if (Loaded.TryGetValue(key, out var cached)) return cached;
+            if (Loaded.TryGetValue(key, out var cached)) return cached == Absent ? null : cached;
         var loader = LoaderFor(type);
         foreach (var ext in loader.Extensions)
         {
             var file = full + ext;
             if (!File.Exists(file) && (file = FindIgnoringCase(root, path, ext)!) == null) continue;
             var asset = Read(loader, file, type);
-            if (asset == null) return null;
             lock (Gate)
             {
-                Loaded[key] = asset;
-                if (ReleaseOf(asset) is { } release) Releases[key] = release;
+                Loaded[key] = asset ?? Absent;
+                if (asset != null && ReleaseOf(asset) is { } release) Releases[key] = release;
             }
             return asset;
         }
+        if (IsMedia(loader))
+        {
+            lock (Gate) Loaded[key] = Absent;
+            Log.Error($"Missing {KindOf(type)} '{path}': no {string.Join(" or ", loader.Extensions)} file for it in {root}; nothing is shown or played.");
+        }
         return null;
     }
+
+    /// <summary>Pictures and sounds come from the build; a data asset (read from .json) may simply not exist.</summary>
+    private static bool IsMedia(ResourceLoader loader)
+    {
+        lock (Gate) return Loaders.TryGetValue(loader.Type, out var registered) && registered == loader;
+    }
+
+    private static string KindOf(Type type) =>
+        type == typeof(Sprite) ? "sprite" : type == typeof(Texture2D) ? "texture" : type == typeof(AudioClip) ? "sound" : type.Name;
 
     /// <summary>Every asset of the type in a folder and its subfolders, ordered by path with numbers by value.</summary>
     public static T[] LoadAll<T>(string folder) where T : class
@@ -134,8 +152,9 @@ public static class Resources
         var weak = new List<((string, Type) Key, WeakReference Ref)>();
         lock (Gate)
         {
-            foreach (var (k, v) in Loaded) weak.Add((k, new WeakReference(v)));
-            Loaded.Clear();
+            foreach (var (k, v) in Loaded)
+                if (v != Absent) weak.Add((k, new WeakReference(v)));
+            foreach (var k in Loaded.Where(p => p.Value != Absent).Select(p => p.Key).ToArray()) Loaded.Remove(k);
         }
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -163,7 +182,7 @@ public static class Resources
     /// <summary>How many assets are cached now.</summary>
     public static int LoadedCount
     {
-        get { lock (Gate) return Loaded.Count; }
+        get { lock (Gate) return Loaded.Values.Count(v => v != Absent); }
     }
 
     /// <summary>What frees an asset's backend data, holding only that data, not the asset.</summary>

@@ -17,8 +17,16 @@ public static class ImagesManager
     {
         var path = Application.persistentDataPath + "/" + folder;
         if (Directory.Exists(path)) return;
-        Directory.CreateDirectory(path);
-        Log.Info("Directory " + path + " created");
+        try
+        {
+            Directory.CreateDirectory(path);
+            Log.Info("Directory " + path + " created");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A data folder that refuses writes: the save that follows reports it.
+            Log.Debug("Directory " + path + " could not be created: " + e.Message);
+        }
     }
 
     public static void InitFolders()
@@ -84,7 +92,11 @@ public static class ImagesManager
         return dst;
     }
 
-    /// <summary>A new texture from the file, or null when it is missing or cannot be decoded.</summary>
+    /// <summary>
+    /// A new texture from the file, or null when it is missing or cannot be decoded. A picture whose
+    /// write failed comes from memory instead, so the session keeps it. A file that cannot be decoded
+    /// is moved aside (<see cref="MoveAside"/>) before anything can be written over it.
+    /// </summary>
     public static Texture2D? LoadImage(string name, string folder)
     {
         HandleFolders(Const.RENDER_PATH);
@@ -92,10 +104,41 @@ public static class ImagesManager
         HandleFolders(Const.IMAGES_PATH);
         var path = PathOf(name, folder);
         PictureWrites.WaitFor(path);
+        if (PictureWrites.Unwritten(path) is var (pixels, w, h))
+        {
+            var held = new Texture2D(w, h) { name = name, filterMode = FilterMode.Point };
+            held.SetPixels32(pixels);
+            held.Apply();
+            return held;
+        }
         if (!File.Exists(path)) return null;
-        // A broken file (an old crash, a bad disk) reads as no painting; the decoder logs the reason.
         var texture = ImageConversion.LoadPngFile(path);
-        if (texture != null) texture.filterMode = FilterMode.Point;
+        if (texture == null)
+        {
+            MoveAside(path, "could not be read");
+            return null;
+        }
+        texture.filterMode = FilterMode.Point;
         return texture;
+    }
+
+    /// <summary>
+    /// Renames a saved picture that cannot be used to NAME.unreadable-TIME.png beside it, so the next
+    /// save of that level starts a new file and whatever the old one still holds is kept. Logged once.
+    /// </summary>
+    public static void MoveAside(string path, string reason)
+    {
+        var aside = Path.Combine(Path.GetDirectoryName(path)!,
+            $"{Path.GetFileNameWithoutExtension(path)}.unreadable-{DateTime.UtcNow:yyyyMMddTHHmmssfff}.png");
+        try
+        {
+            File.Move(path, aside);
+            Log.Error($"Saved picture {path} {reason}; kept as {aside}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The folder refuses the rename, so it refuses the writes that could replace the file too.
+            Log.Error($"Saved picture {path} {reason} and could not be moved aside: {e.Message}");
+        }
     }
 }
