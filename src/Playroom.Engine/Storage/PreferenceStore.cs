@@ -31,6 +31,7 @@ public sealed class PreferenceStore
     private (long Version, KeyValuePair<string, PreferenceValue>[] Values)? _pending;
     private Task _writer = Task.CompletedTask;
     private bool _writing;
+    private bool _retry;
     private long _writtenVersion;
 
     public PreferenceStore(string folder, SaveStatus? status = null)
@@ -101,11 +102,14 @@ public sealed class PreferenceStore
     /// </summary>
     public void SaveInBackground()
     {
-        if (_version == _queuedVersion || !_status.MayTry(SaveKind)) return;
+        bool retry;
+        lock (_gate) retry = _retry;
+        if (_version == _queuedVersion && !retry || !_status.MayTry(SaveKind)) return;
         _queuedVersion = _version;
         var snapshot = (_version, _values.ToArray());
         lock (_gate)
         {
+            _retry = false;
             _pending = snapshot;
             if (_writing) return;
             _writing = true;
@@ -117,6 +121,7 @@ public sealed class PreferenceStore
     public void Save()
     {
         WaitForWriter();
+        lock (_gate) _retry = false;
         if (!IsDirty) return;
         _queuedVersion = _version;
         Write(_version, _values.ToArray());
@@ -144,8 +149,15 @@ public sealed class PreferenceStore
                     _writing = false;
                     return;
                 }
-                next = p;
                 _pending = null;
+                if (!_status.MayTry(SaveKind))
+                {
+                    // The write before this one failed: the main loop hands over a fresh state once the back-off is over.
+                    _retry = true;
+                    _writing = false;
+                    return;
+                }
+                next = p;
             }
             Write(next.Version, next.Values);
         }

@@ -94,9 +94,15 @@ public static class PictureWrites
                     Pending.Remove(slot.Path);
                     return;
                 }
+                status = slot.Status;
+                if (status != null && !status.MayTry(SaveKind))
+                {
+                    // Another write has just failed: hold this one for the next save after the back-off.
+                    slot.Busy = false;
+                    return;
+                }
                 produce = slot.Next;
                 slot.Next = null;
-                status = slot.Status;
             }
             if (Write(slot.Path, produce, status) || status == null) continue;
             lock (Gate)
