@@ -19,6 +19,7 @@ public sealed class SaveStatus
     private readonly object _gate = new();
     private readonly Func<double> _clock;
     private readonly Dictionary<string, Channel> _channels = new(StringComparer.Ordinal);
+    private readonly List<(string Kind, Action Retry)> _retries = new();
     private bool _cannotSave;
     private bool _published;
 
@@ -98,17 +99,36 @@ public sealed class SaveStatus
         if (recovered) Log.Info("Progress can be saved again.");
     }
 
-    /// <summary>Raises <see cref="Changed"/> if the state moved since the last call; the engine calls it once a frame.</summary>
+    /// <summary>
+    /// Asks for <paramref name="retry"/> to run on the main loop once the back-off of this kind is over:
+    /// work held back after a failure (a painting not written) is tried again without waiting for the
+    /// next change. Asking twice for the same retry runs it once.
+    /// </summary>
+    public void RetryWhenDue(string kind, Action retry)
+    {
+        lock (_gate)
+            if (!_retries.Contains((kind, retry))) _retries.Add((kind, retry));
+    }
+
+    /// <summary>
+    /// Runs the retries that are due and raises <see cref="Changed"/> if the state moved since the last
+    /// call; the engine calls it once a frame, on the main loop.
+    /// </summary>
     public void Publish()
     {
-        bool now;
+        (string Kind, Action Retry)[] due;
+        bool changed, now;
         lock (_gate)
         {
+            var t = _clock();
+            due = _retries.Where(r => !_channels.TryGetValue(r.Kind, out var c) || c.Failures == 0 || t >= c.NextTry).ToArray();
+            foreach (var r in due) _retries.Remove(r);
             now = _cannotSave;
-            if (now == _published) return;
+            changed = now != _published;
             _published = now;
         }
-        Changed?.Invoke();
+        foreach (var r in due) r.Retry();
+        if (changed) Changed?.Invoke();
     }
 
     private sealed class Channel

@@ -16,6 +16,9 @@ public sealed class AnalyticsApp
 
     public string FilePath { get; }
 
+    // A folder that refuses one event refuses them all: said once, not once a tap.
+    private bool _failureLogged;
+
     /// <summary>Appends the event; called on the main loop only. Failures are logged, never thrown.</summary>
     internal void Append(string name, ReadOnlySpan<Parameter> parameters)
     {
@@ -29,7 +32,13 @@ public sealed class AnalyticsApp
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Analytics event {name} could not be written to {FilePath}: {e.Message}");
+            if (_failureLogged)
+            {
+                Log.Debug($"Analytics event {name} could not be written either: {e.Message}");
+                return;
+            }
+            _failureLogged = true;
+            Log.Error($"Analytics event {name} could not be written to {FilePath}: {e.Message}; later failures go to the debug log.");
         }
     }
 

@@ -6,9 +6,9 @@ namespace Playroom.Content;
 /// PNG writes running off the main thread, each atomically (temporary file, then rename). Writes to
 /// one path run in the order they were asked for; one that is still waiting when a newer one comes
 /// is dropped, so the newest picture always wins and a busy painter never builds a queue. Readers of
-/// a path wait for its writes. After a failed write the path keeps the picture and tries again at the
-/// next save once the run's back-off allows; until then <see cref="Unwritten"/> hands it to readers,
-/// so the session still shows what the child painted.
+/// a path wait for its writes. After a failed write the path keeps the picture and tries again once
+/// the run's back-off is over (<see cref="SaveStatus.RetryWhenDue"/>); until then <see cref="Unwritten"/>
+/// hands it to readers, so the session still shows what the child painted.
 /// </summary>
 public static class PictureWrites
 {
@@ -31,8 +31,18 @@ public static class PictureWrites
             if (!Pending.TryGetValue(key, out var slot)) Pending[key] = slot = new Slot(key, status);
             slot.Next = produce;
             slot.Status = status;
-            if (!slot.Busy && (status == null || status.MayTry(SaveKind))) Start(slot);
+            if (slot.Busy) return;
+            if (status == null || status.MayTry(SaveKind)) Start(slot);
+            else status.RetryWhenDue(SaveKind, RetryHeld);
         }
+    }
+
+    /// <summary>Starts the writes held back after a failure; the run's save status calls it when their back-off is over.</summary>
+    public static void RetryHeld()
+    {
+        lock (Gate)
+            foreach (var slot in Pending.Values)
+                if (!slot.Busy && slot.Next != null) Start(slot);
     }
 
     /// <summary>Blocks until every write to the path asked for so far has finished or failed.</summary>
@@ -97,8 +107,9 @@ public static class PictureWrites
                 status = slot.Status;
                 if (status != null && !status.MayTry(SaveKind))
                 {
-                    // Another write has just failed: hold this one for the next save after the back-off.
+                    // Another write has just failed: hold this one until the back-off is over.
                     slot.Busy = false;
+                    status.RetryWhenDue(SaveKind, RetryHeld);
                     return;
                 }
                 produce = slot.Next;
@@ -110,6 +121,7 @@ public static class PictureWrites
                 // Keep the picture for readers and the next try, unless a newer one came meanwhile.
                 slot.Next ??= produce;
                 slot.Busy = false;
+                status.RetryWhenDue(SaveKind, RetryHeld);
                 return;
             }
         }
