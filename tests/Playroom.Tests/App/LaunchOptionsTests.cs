@@ -20,6 +20,15 @@ public class LaunchOptionsTests
         Assert.Equal(verbose, LaunchOptions.Parse(args, out _)!.Verbose);
 
     [Theory]
+    [InlineData("coloring:3", GameType.Painting, 3)]
+    [InlineData("Jigsaw:12", GameType.Jigsaw, 12)]
+    public void A_level_to_open_at_start_names_the_game_and_its_number(string value, GameType game, int number) =>
+        Assert.Equal((game, number), LaunchOptions.Parse(new[] { "--level", value }, out _)!.Level);
+
+    [Theory]
+    [InlineData("--level", "coloring")]
+    [InlineData("--level", "coloring:0")]
+    [InlineData("--level", "mixup:2")]
     [InlineData("--size", "100x100")]
     [InlineData("--size", "wide")]
     [InlineData("--frames", "0")]
