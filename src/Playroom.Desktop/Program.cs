@@ -54,7 +54,7 @@ else if (options.Screen != null && LevelScreenPreview.GameOf(options.Screen) is 
 }
 else
 {
-    GameApp.Install(engine);
+    GameApp.Install(engine, options.Language);
     GameApp.Start(engine);
     if (options.Level is var (game, number)) OpenLevelAtStart.Install(game, number);
 }

@@ -26,7 +26,7 @@ public static class GameScene
         var sceneController = games.AddComponent(new SceneController { gamesHandler = gamesHandler });
 
         gamesHandler.mixupGameHandler = GameRoot<MixupGameHandler>("Mixup", holder.Transform);
-        gamesHandler.putInGameHandler = GameRoot<PutInGameHandler>("Matchem", holder.Transform);
+        gamesHandler.putInGameHandler = MatchEmScreenBuilder.Build(holder.RectTransform()!, sceneController);
         gamesHandler.jigsawGameHandler = Games.Jigsaw.JigsawScreenBuilder.Build(holder.RectTransform()!);
         gamesHandler.paintingGameHandler = Games.Coloring.ColoringScreenBuilder.Build(holder.RectTransform()!).GetComponent<Games.Coloring.PaintingGameHandler>();
 

@@ -24,8 +24,11 @@ public sealed record LaunchOptions
     /// <summary>A level opened straight after the loading screen, as its icon would open it (--level coloring:3).</summary>
     public (GameType Game, int Number)? Level { get; init; }
 
+    /// <summary>The language for this run ("ar", "pt_BR"), over the device's and the saved choice.</summary>
+    public string? Language { get; init; }
+
     public const string Usage =
-        "usage: Playroom [--size WxH] [--fullscreen] [--data-dir DIR] [--screenshot FILE] [--frames N] [--demo] [--verbose] [--screen levels-mixup|levels-matchem|levels-jigsaw|levels-coloring] [--level jigsaw:N|coloring:N]";
+        "usage: Playroom [--size WxH] [--fullscreen] [--data-dir DIR] [--screenshot FILE] [--frames N] [--demo] [--verbose] [--lang CODE] [--screen levels-mixup|levels-matchem|levels-jigsaw|levels-coloring] [--level jigsaw:N|coloring:N]";
 
     /// <summary>Parses the arguments, or returns null with the reason in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -74,6 +77,11 @@ public sealed record LaunchOptions
                             || !int.TryParse(level[1], NumberStyles.None, CultureInfo.InvariantCulture, out var number) || number < 1)
                             throw new FormatException("--level takes jigsaw:N or coloring:N, N from 1");
                         o = o with { Level = (game.Value, number) };
+                        break;
+                    case "--lang":
+                        var language = DeviceLocale.Identifier(Next());
+                        if (language.Length == 0) throw new FormatException("--lang takes a language code such as fr, ar or pt_BR");
+                        o = o with { Language = language };
                         break;
                     case "--data-dir":
                         o = o with { DataDir = Next() };

@@ -33,10 +33,20 @@ public class LaunchOptionsTests
     [InlineData("--size", "wide")]
     [InlineData("--frames", "0")]
     [InlineData("--bogus", "")]
+    [InlineData("--lang", "C")]
+    [InlineData("--lang", "12")]
+    [InlineData("--lang", "")]
     public void Rejects_bad_arguments(string flag, string value)
     {
         var args = value.Length == 0 ? new[] { flag } : new[] { flag, value };
         Assert.Null(LaunchOptions.Parse(args, out var error));
         Assert.False(string.IsNullOrEmpty(error));
     }
+
+    [Theory]
+    [InlineData("ar", "ar")]
+    [InlineData("pt-br", "pt_BR")]
+    [InlineData("fr_FR.UTF-8", "fr_FR")]
+    public void Lang_takes_a_language_identifier(string value, string language) =>
+        Assert.Equal(language, LaunchOptions.Parse(new[] { "--lang", value }, out _)!.Language);
 }

@@ -17,8 +17,6 @@ public class SoundContentTests
         "JigsawCorrect3", "Draw1", "Draw2", "Draw3", "Erase", "ChooseColor", "DrawBG", "BannerIncorrect",
     };
 
-    private static readonly string[] MusicTracks = { "MenuBG", "MatchemBG", "MixupBG", "JigsawBG", "DrawBG" };
-
     private readonly BuiltContent _content;
 
     public SoundContentTests(BuiltContent content) => _content = content;
@@ -27,7 +25,7 @@ public class SoundContentTests
     public void Builder_knows_exactly_the_games_clip_names()
     {
         Assert.Equal(Titles, SoundNames.All);
-        Assert.Subset(SoundNames.Music.ToHashSet(), MusicTracks.ToHashSet());
+        Assert.Equal(MusicContentTests.Names.Order(), SoundNames.Music.Order());
     }
 
     [Fact]
@@ -38,27 +36,12 @@ public class SoundContentTests
         {
             var clip = WavClip.Read(_content.PathOf($"Sounds/{title}", ".wav"));
             Assert.Equal(44100, clip.Rate);
-            Assert.InRange(clip.Seconds, 0.05, 40);
+            Assert.InRange(clip.Seconds, 0.05, SoundNames.Music.Contains(title) ? 150 : 5);
             Assert.InRange(clip.Peak, 0.1, 0.95);
             Assert.True(hashes.Add(clip.Hash), $"{title} sounds exactly like another clip");
         }
         var container = _content.Json("Data/SoundContainer").GetProperty("Clips").EnumerateArray().Select(c => c.GetString());
         Assert.Equal(Titles.Select(t => $"Sounds/{t}"), container);
-    }
-
-    [Theory]
-    [InlineData("MenuBG")]
-    [InlineData("MatchemBG")]
-    [InlineData("MixupBG")]
-    [InlineData("JigsawBG")]
-    [InlineData("DrawBG")]
-    public void Music_is_a_quiet_stereo_loop_without_a_click_at_the_seam(string track)
-    {
-        var clip = WavClip.Read(_content.PathOf($"Sounds/{track}", ".wav"));
-        Assert.Equal(2, clip.Channels);
-        Assert.InRange(clip.Seconds, 8, 40);
-        Assert.True(clip.Peak <= 0.4, $"{track} peaks at {clip.Peak}");
-        AssertSeamless(clip, track);
     }
 
     [Theory]

@@ -9,11 +9,11 @@ public static class Synth
 
     public static double Midi(double note) => 440.0 * Math.Pow(2, (note - 69) / 12.0);
 
-    /// <summary>Adds one note; samples that fall past the end wrap to the start when <paramref name="wrap"/> is set.</summary>
-    public static void Note(float[] buffer, double start, double midi, double duration, Voice voice, double amp, bool wrap = false, int seed = 0)
+    /// <summary>Adds one note; what would fall past the end of the buffer is left out.</summary>
+    public static void Note(float[] buffer, double start, double midi, double duration, Voice voice, double amp, int seed = 0)
     {
         var f = Midi(midi);
-        var tail = voice switch { Voice.Bell => 1.6, Voice.Pad => 0.9, Voice.Pluck => 0.9, Voice.Bass => 0.3, _ => 0.25 };
+        var tail = voice switch { Voice.Bell => 1.6, Voice.Pluck => 0.9, _ => 0.25 };
         var length = (int)((duration + tail) * Rate);
         var begin = (int)(start * Rate);
         var pluck = voice == Voice.Pluck ? KarplusStrong(f, length, seed) : null;
@@ -25,14 +25,10 @@ public static class Synth
                 Voice.Bell => Bell(f, t),
                 Voice.Marimba => Marimba(f, t),
                 Voice.Soft => Soft(f, t, duration),
-                Voice.Pad => Pad(f, t, duration),
-                Voice.Bass => BassTone(f, t, duration),
                 _ => pluck![i],
             };
             var index = begin + i;
-            if (wrap)
-                index %= buffer.Length;
-            else if (index >= buffer.Length)
+            if (index >= buffer.Length)
                 break;
             buffer[index] += (float)(s * amp);
         }
@@ -59,19 +55,6 @@ public static class Synth
     {
         var env = Math.Min(1, t / 0.01) * (t < duration ? 1 : Math.Exp(-(t - duration) * 18));
         return env * (Math.Sin(2 * Math.PI * f * t) + 0.2 * Math.Sin(4 * Math.PI * f * t));
-    }
-
-    static double Pad(double f, double t, double duration)
-    {
-        var env = Math.Min(1, t / 0.6) * (t < duration ? 1 : Math.Exp(-(t - duration) * 5));
-        var wobble = 1 + 0.002 * Math.Sin(2 * Math.PI * 0.3 * t);
-        return env * (Math.Sin(2 * Math.PI * f * t) + 0.3 * Math.Sin(2 * Math.PI * f * 2.003 * wobble * t) + 0.15 * Math.Sin(2 * Math.PI * f * 3.01 * t));
-    }
-
-    static double BassTone(double f, double t, double duration)
-    {
-        var env = Math.Min(1, t / 0.02) * Math.Exp(-t * 2.5) * (t < duration ? 1 : Math.Exp(-(t - duration) * 12));
-        return env * (Math.Sin(2 * Math.PI * f * t) + 0.25 * Math.Sin(4 * Math.PI * f * t));
     }
 
     static float[] KarplusStrong(double f, int length, int seed)

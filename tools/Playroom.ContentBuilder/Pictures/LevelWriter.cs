@@ -96,20 +96,7 @@ public static class LevelWriter
         output.Write($"Icons/{n}.png", Bitmaps.Png(icon));
     }
 
-    /// <summary>Match'Em level k: its pictures in PutinImages/k, numbered from 1, and its icon.</summary>
-    public static void WriteMatchem(OutputFolder output, IReadOnlyList<PictureImages> pictures, int k)
-    {
-        for (var i = 0; i < pictures.Count; i++)
-        {
-            using var item = Bitmaps.Resize(pictures[i].Subject, PictureImages.MatchItem);
-            output.Write($"PutinImages/{k}/{i + 1}.png", Bitmaps.Png(item));
-        }
-        using var icon = Bitmaps.Resize(pictures[0].Subject, PictureImages.Icon);
-        output.Write($"PutinIcons/{k}/1.png", Bitmaps.Png(icon));
-        output.WriteText($"PutInBG/{k}.json", Json.Write(Level(GamePutIn, $"PutinIcons/{k}/1")));
-    }
-
-    static Dictionary<string, object?> Level(int gameType, string icon) => new()
+    internal static Dictionary<string, object?> Level(int gameType, string icon) => new()
     {
         ["GameType"] = gameType,
         ["levelIcon"] = icon,
