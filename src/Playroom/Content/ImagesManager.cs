@@ -65,6 +65,27 @@ public static class ImagesManager
     }
 
     /// <summary>
+    /// <see cref="SaveImage(string, Texture2D, bool)"/> without resize, from a canvas's pixels: the
+    /// frame only copies them into a pooled buffer, and allocates nothing.
+    /// </summary>
+    public static void SaveImage(string name, ReadOnlySpan<Color32> pixels, int width, int height)
+    {
+        InitFolders();
+        var copy = PooledPixels.Copy(pixels[..(width * height)], readers: 2);
+        PictureWrites.Queue(PathOf(name, Const.RENDER_PATH), () => (copy.Buffer, width, height), copy.Release);
+        PictureWrites.Queue(PathOf(name, Const.ICONS_PATH),
+            () => (ResizePixels(copy.Buffer, width, height, IconSize, IconSize), IconSize, IconSize), copy.Release);
+    }
+
+    /// <summary><see cref="SaveBgImage(string, Texture2D)"/> from a canvas's pixels, as above.</summary>
+    public static void SaveBgImage(string name, ReadOnlySpan<Color32> pixels, int width, int height)
+    {
+        InitFolders();
+        var copy = PooledPixels.Copy(pixels[..(width * height)], readers: 1);
+        PictureWrites.Queue(PathOf(name, Const.BG_PATH), () => (copy.Buffer, width, height), copy.Release);
+    }
+
+    /// <summary>
     /// A new texture of the given size, each pixel taken from the source pixel under its centre: no
     /// smoothing in either direction. The source is switched to nearest-pixel filtering as well.
     /// </summary>

@@ -21,15 +21,20 @@ public static class PictureWrites
     public static void Queue(string path, Color32[] pixels, int width, int height) =>
         Queue(path, () => (pixels, width, height));
 
-    /// <summary>Runs <paramref name="produce"/> on the worker and writes its pixels to <paramref name="path"/>.</summary>
-    public static void Queue(string path, Func<(Color32[] Pixels, int Width, int Height)> produce)
+    /// <summary>
+    /// Runs <paramref name="produce"/> on the worker and writes its pixels (the first width × height of
+    /// them) to <paramref name="path"/>; <paramref name="release"/> runs once the pixels are no longer
+    /// needed: written, or replaced by newer ones.
+    /// </summary>
+    public static void Queue(string path, Func<(Color32[] Pixels, int Width, int Height)> produce, Action? release = null)
     {
         var key = Path.GetFullPath(path);
         var status = GameEngine.Current?.SaveStatus;
         lock (Gate)
         {
-            if (!Pending.TryGetValue(key, out var slot)) Pending[key] = slot = new Slot(key, status);
-            slot.Next = produce;
+            if (!Pending.TryGetValue(key, out var slot)) Pending[key] = slot = new Slot(key);
+            slot.Next?.Release?.Invoke();
+            slot.Next = new Work(produce, release);
             slot.Status = status;
             if (slot.Busy) return;
             if (status == null || status.MayTry(SaveKind)) Start(slot);
@@ -63,18 +68,27 @@ public static class PictureWrites
         lock (Gate)
         {
             foreach (var slot in Pending.Values)
-                if (!slot.Busy && slot.Next != null) Start(slot);
+                if (!slot.Busy && slot.Next != null) Start(slot, force: true);
             tasks = Pending.Values.Select(s => s.Task).ToArray();
         }
         Task.WaitAll(tasks);
     }
 
-    /// <summary>The picture asked for but not on disk because writing failed, or null.</summary>
+    /// <summary>The picture asked for but not on disk because writing failed, or null; the pixels are a copy.</summary>
     public static (Color32[] Pixels, int Width, int Height)? Unwritten(string path)
     {
-        Func<(Color32[], int, int)>? held;
-        lock (Gate) held = Pending.TryGetValue(Path.GetFullPath(path), out var slot) && !slot.Busy ? slot.Next : null;
-        return held?.Invoke();
+        lock (Gate)
+        {
+            if (!Pending.TryGetValue(Path.GetFullPath(path), out var slot) || slot.Busy || slot.Next is not { } held) return null;
+            var (pixels, w, h) = held.Produce();
+            return (pixels.AsSpan(0, w * h).ToArray(), w, h);
+        }
+    }
+
+    /// <summary>Whether a write of the path is running or waiting (not one held back after a failure).</summary>
+    public static bool IsWriting(string path)
+    {
+        lock (Gate) return Pending.TryGetValue(Path.GetFullPath(path), out var slot) && slot.Busy;
     }
 
     /// <summary>Paths with a write running, waiting or held back.</summary>
@@ -84,9 +98,10 @@ public static class PictureWrites
     }
 
     // Under Gate.
-    private static void Start(Slot slot)
+    private static void Start(Slot slot, bool force = false)
     {
         slot.Busy = true;
+        slot.Force = force;
         slot.Task = Task.Run(() => Drain(slot));
     }
 
@@ -94,7 +109,7 @@ public static class PictureWrites
     {
         while (true)
         {
-            Func<(Color32[] Pixels, int Width, int Height)> produce;
+            Work work;
             SaveStatus? status;
             lock (Gate)
             {
@@ -105,21 +120,26 @@ public static class PictureWrites
                     return;
                 }
                 status = slot.Status;
-                if (status != null && !status.MayTry(SaveKind))
+                if (status != null && !slot.Force && !status.MayTry(SaveKind))
                 {
                     // Another write has just failed: hold this one until the back-off is over.
                     slot.Busy = false;
                     status.RetryWhenDue(SaveKind, RetryHeld);
                     return;
                 }
-                produce = slot.Next;
+                work = slot.Next;
                 slot.Next = null;
             }
-            if (Write(slot.Path, produce, status) || status == null) continue;
+            if (Write(slot.Path, work.Produce, status) || status == null || slot.Force)
+            {
+                work.Release?.Invoke();
+                continue;
+            }
             lock (Gate)
             {
                 // Keep the picture for readers and the next try, unless a newer one came meanwhile.
-                slot.Next ??= produce;
+                if (slot.Next == null) slot.Next = work;
+                else work.Release?.Invoke();
                 slot.Busy = false;
                 status.RetryWhenDue(SaveKind, RetryHeld);
                 return;
@@ -132,9 +152,7 @@ public static class PictureWrites
         try
         {
             var (pixels, w, h) = produce();
-            var image = new Texture2D(w, h);
-            image.SetPixels32(pixels);
-            AtomicFile.WriteAllBytes(path, image.EncodeToPNG());
+            AtomicFile.WriteAllBytes(path, ImageConversion.EncodeToPNG(pixels, w, h));
             status?.ReportSuccess(SaveKind);
             return true;
         }
@@ -153,12 +171,16 @@ public static class PictureWrites
         }
     }
 
-    private sealed class Slot(string path, SaveStatus? status)
+    private sealed record Work(Func<(Color32[] Pixels, int Width, int Height)> Produce, Action? Release);
+
+    private sealed class Slot(string path)
     {
         public string Path { get; } = path;
-        public SaveStatus? Status { get; set; } = status;
-        public Func<(Color32[] Pixels, int Width, int Height)>? Next { get; set; }
+        public SaveStatus? Status { get; set; }
+        public Work? Next { get; set; }
         public bool Busy { get; set; }
+        /// <summary>The last try at exit: no back-off, and what fails is dropped.</summary>
+        public bool Force { get; set; }
         public Task Task { get; set; } = Task.CompletedTask;
     }
 }

@@ -112,6 +112,18 @@ public sealed class PaintingLevel : Component
         && (_mainPixelData?.Texture is { } main && main.Version != _savedMainVersion
             || _bgPixelData?.Texture is { } bg && bg.Version != _savedBgVersion);
 
+    /// <summary>A save of this level's canvases is still being encoded or written.</summary>
+    public bool IsSaving
+    {
+        get
+        {
+            if (_paintingData == null) return false;
+            var name = _paintingData.levelNum.ToString(CultureInfo.InvariantCulture);
+            return PictureWrites.IsWriting(ImagesManager.PathOf(name, Const.RENDER_PATH))
+                   || PictureWrites.IsWriting(ImagesManager.PathOf(name, Const.BG_PATH));
+        }
+    }
+
     /// <summary>Saves only the canvases that changed since their last save (the autosave).</summary>
     public void SaveChanges() => Save(everything: false);
 
@@ -119,14 +131,15 @@ public sealed class PaintingLevel : Component
     {
         if (_paintingData == null) return;
         var name = _paintingData.levelNum.ToString(CultureInfo.InvariantCulture);
-        if (_mainPixelData?.Texture is { } main && (everything || main.Version != _savedMainVersion))
+        // From the canvases' own pixels (what their textures were last given), copied without allocating.
+        if (_mainPixelData is { Texture: { } main } picture && (everything || main.Version != _savedMainVersion))
         {
-            ImagesManager.SaveImage(name, main, false);
+            ImagesManager.SaveImage(name, picture.Pixels, picture.TexureWidth, picture.TextureHeight);
             _savedMainVersion = main.Version;
         }
-        if (_bgPixelData?.Texture is { } bg && (everything || bg.Version != _savedBgVersion))
+        if (_bgPixelData is { Texture: { } bg } page && (everything || bg.Version != _savedBgVersion))
         {
-            ImagesManager.SaveBgImage(name, bg);
+            ImagesManager.SaveBgImage(name, page.Pixels, page.TexureWidth, page.TextureHeight);
             _savedBgVersion = bg.Version;
         }
     }
