@@ -6,82 +6,119 @@ namespace Playroom.Tools.Soak;
 
 /// <summary>
 /// Plays, kills with SIGKILL at a random moment, starts again and checks, over and over, turn about
-/// through the scenarios, on one data folder that carries everything from kill to kill.
+/// through the scenarios. Each lane is one data folder that carries everything from kill to kill;
+/// lanes run side by side to finish sooner.
 /// </summary>
 internal static class Loop
 {
     public static readonly string[] Scenarios = { "coloring", "jigsaw", "switches" };
 
-    public static int Run(int kills, string data, string assets, int minMs, int maxMs, int seed, string? report)
+    // One engine at a time in this process: the checks of the lanes take turns.
+    private static readonly object CheckGate = new();
+
+    public sealed record Settings(int Kills, int Lanes, string Data, string Assets, int MinMs, int MaxMs, int JigsawMinMs, int JigsawMaxMs, int Seed, string? Report);
+
+    private sealed record Result(int Lane, int Kill, string Scenario, int Delay, Figures F);
+
+    public static int Run(Settings s)
     {
+        Directory.CreateDirectory(s.Data);
+        Console.WriteLine($"{s.Kills} kills in {s.Lanes} lanes under {s.Data}, {s.MinMs}-{s.MaxMs} ms after play starts "
+                          + $"({s.JigsawMinMs}-{s.JigsawMaxMs} ms for Jigsaw, whose levels take longer)");
+        var results = new List<Result>();
+        var failures = new List<string>();
+        var watch = Stopwatch.StartNew();
+        var lanes = Enumerable.Range(0, s.Lanes).Select(lane => Task.Run(() =>
+        {
+            var kills = s.Kills / s.Lanes + (lane < s.Kills % s.Lanes ? 1 : 0);
+            var error = Lane(s, lane, kills, r =>
+            {
+                lock (results) results.Add(r);
+                Print(r);
+            });
+            if (error != null) lock (failures) failures.Add(error);
+        })).ToArray();
+        Task.WaitAll(lanes);
+        foreach (var f in failures) Console.Error.WriteLine(f);
+
+        var summary = new
+        {
+            kills = results.Count,
+            lanes = s.Lanes,
+            minutes = Math.Round(watch.Elapsed.TotalMinutes, 1),
+            corruptFiles = results.Sum(r => r.F.CorruptFiles),
+            strayTemporaryFilesAfterNextStart = results.Sum(r => r.F.StrayTemporaryFiles),
+            lostCompletions = results.Sum(r => r.F.LostCompletions),
+            lostSwitches = results.Sum(r => r.F.LostSwitches),
+            unexplainedPaintings = results.Sum(r => r.F.UnexplainedPaintings),
+            maxPaintingLostSeconds = Math.Round(results.Select(r => r.F.PaintingLostSeconds).DefaultIfEmpty().Max(), 3),
+            meanPaintingLostSecondsPerColoringKill = Math.Round(results.Where(r => r.Scenario == "coloring").Select(r => r.F.PaintingLostSeconds).DefaultIfEmpty().Average(), 3),
+            coloringKillsThatLostPainting = results.Count(r => r.Scenario == "coloring" && r.F.PaintingLostSeconds > 0),
+            killsByScenario = Scenarios.ToDictionary(x => x, x => results.Count(r => r.Scenario == x)),
+            completionsKnownOnDisk = results.GroupBy(r => r.Lane).Sum(g => g.Last().F.DurableCompletions),
+            paintedStates = results.Sum(r => r.F.PaintedStates),
+        };
+        var json = JsonSerializer.Serialize(summary, new JsonSerializerOptions { WriteIndented = true });
+        Console.WriteLine(json);
+        if (s.Report != null) File.WriteAllText(s.Report, json);
+        if (failures.Count > 0) return 2;
+        var clean = summary.corruptFiles == 0 && summary.strayTemporaryFilesAfterNextStart == 0 && summary.lostCompletions == 0
+                    && summary.lostSwitches == 0 && summary.unexplainedPaintings == 0 && summary.maxPaintingLostSeconds <= 3.0;
+        return clean ? 0 : 1;
+    }
+
+    private static void Print(Result r)
+    {
+        var f = r.F;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"lane {r.Lane} kill {r.Kill,3} {r.Scenario,-8} after {r.Delay,5} ms: corrupt {f.CorruptFiles}, stray tmp {f.StrayTemporaryFiles}, lost completions {f.LostCompletions}, lost switches {f.LostSwitches}, painting lost {f.PaintingLostSeconds:0.00} s, unexplained {f.UnexplainedPaintings}")
+            + (f.Notes.Count > 0 ? "\n    " + string.Join("\n    ", f.Notes) : ""));
+    }
+
+    /// <summary>The kills of one lane, in its own folder; the reason it stopped early, or null.</summary>
+    private static string? Lane(Settings s, int lane, int kills, Action<Result> report)
+    {
+        var data = Path.Combine(s.Data, "lane" + lane);
         Directory.CreateDirectory(data);
         var journal = Path.Combine(data, "soak-journal.txt");
-        var rng = new Random(seed);
-        var totals = new List<(string Scenario, Figures F, int Delay)>();
+        var rng = new Random(s.Seed * 100 + lane);
         var self = Path.Combine(AppContext.BaseDirectory, "Playroom.Soak.dll");
-        Console.WriteLine($"{kills} kills in {data}, {minMs}-{maxMs} ms after play starts");
         for (var i = 0; i < kills; i++)
         {
-            var scenario = Scenarios[i % Scenarios.Length];
+            var scenario = Scenarios[(i + lane) % Scenarios.Length];
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { self, "play", "--data", data, "--assets", assets, "--journal", journal,
-                         "--scenario", scenario, "--seed", (seed * 1000 + i).ToString(CultureInfo.InvariantCulture) })
+            foreach (var a in new[] { self, "play", "--data", data, "--assets", s.Assets, "--journal", journal,
+                         "--scenario", scenario, "--seed", rng.Next().ToString(CultureInfo.InvariantCulture) })
                 psi.ArgumentList.Add(a);
             using var child = Process.Start(psi)!;
             var err = child.StandardError.ReadToEndAsync();
             child.StandardOutput.ReadToEndAsync();
-            var until = DateTime.UtcNow.AddSeconds(90);
+            var pid = child.Id.ToString(CultureInfo.InvariantCulture);
             bool Playing()
             {
                 var run = Journal.LastRun(journal);
-                return run.Count > 0 && run[0] is ["run", _, _, _] && run[0][2] == child.Id.ToString(CultureInfo.InvariantCulture)
-                       && run.Any(l => l is ["playing", _]);
+                return run.Count > 0 && run[0] is ["run", _, _, _] && run[0][2] == pid && run.Any(l => l is ["playing", _]);
             }
+            var until = DateTime.UtcNow.AddSeconds(120);
             while (!child.HasExited && DateTime.UtcNow < until && !Playing()) Thread.Sleep(20);
             if (child.HasExited || !Playing())
             {
                 if (!child.HasExited) child.Kill();
                 child.WaitForExit();
-                Console.Error.WriteLine($"kill {i + 1}: the {scenario} run did not start playing: {err.Result}");
-                return 2;
+                return $"lane {lane} kill {i + 1}: the {scenario} run did not start playing: {err.Result}";
             }
-            var delay = rng.Next(minMs, maxMs + 1);
+            var delay = scenario == "jigsaw" ? rng.Next(s.JigsawMinMs, s.JigsawMaxMs + 1) : rng.Next(s.MinMs, s.MaxMs + 1);
             Thread.Sleep(delay);
             if (child.HasExited)
-            {
-                Console.Error.WriteLine($"kill {i + 1}: the {scenario} run ended by itself (exit {child.ExitCode}): {err.Result}");
-                return 2;
-            }
+                return $"lane {lane} kill {i + 1}: the {scenario} run ended by itself (exit {child.ExitCode}): {err.Result}";
             child.Kill(); // SIGKILL
             child.WaitForExit();
             File.AppendAllText(journal, $"killed {Journal.Now}\n");
 
-            var f = Checker.Check(data, assets, journal);
-            totals.Add((scenario, f, delay));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"kill {i + 1,3} {scenario,-8} after {delay,5} ms: corrupt {f.CorruptFiles}, stray tmp {f.StrayTemporaryFiles}, lost completions {f.LostCompletions}, lost switches {f.LostSwitches}, painting lost {f.PaintingLostSeconds:0.00} s, unexplained {f.UnexplainedPaintings}")
-                + (f.Notes.Count > 0 ? "\n    " + string.Join("\n    ", f.Notes) : ""));
+            Figures f;
+            lock (CheckGate) f = Checker.Check(data, s.Assets, journal);
+            report(new Result(lane, i + 1, scenario, delay, f));
         }
-
-        var summary = new
-        {
-            kills,
-            corruptFiles = totals.Sum(t => t.F.CorruptFiles),
-            strayTemporaryFilesAfterNextStart = totals.Sum(t => t.F.StrayTemporaryFiles),
-            lostCompletions = totals.Sum(t => t.F.LostCompletions),
-            lostSwitches = totals.Sum(t => t.F.LostSwitches),
-            unexplainedPaintings = totals.Sum(t => t.F.UnexplainedPaintings),
-            maxPaintingLostSeconds = Math.Round(totals.Select(t => t.F.PaintingLostSeconds).DefaultIfEmpty().Max(), 3),
-            meanPaintingLostSecondsColoring = Math.Round(totals.Where(t => t.Scenario == "coloring").Select(t => t.F.PaintingLostSeconds).DefaultIfEmpty().Average(), 3),
-            killsByScenario = Scenarios.ToDictionary(s => s, s => totals.Count(t => t.Scenario == s)),
-            completionsOnDiskAtTheEnd = totals.Count > 0 ? totals[^1].F.DurableCompletions : 0,
-            paintedStatesInLastRun = totals.Count > 0 ? totals[^1].F.PaintedStates : 0,
-        };
-        var json = JsonSerializer.Serialize(summary, new JsonSerializerOptions { WriteIndented = true });
-        Console.WriteLine(json);
-        if (report != null) File.WriteAllText(report, json);
-        var clean = summary.corruptFiles == 0 && summary.strayTemporaryFilesAfterNextStart == 0 && summary.lostCompletions == 0
-                    && summary.lostSwitches == 0 && summary.unexplainedPaintings == 0 && summary.maxPaintingLostSeconds <= 3.0 + 0.25;
-        return clean ? 0 : 1;
+        return null;
     }
 }

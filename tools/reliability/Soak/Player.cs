@@ -251,11 +251,11 @@ internal sealed class Player : IDisposable
         var count = Controller.GetLevelSize(GameType.Jigsaw);
         var root = SceneObject.FindAll<Jigsaw.JigsawGameHandler>(includeInactive: true).Single().gameObject;
         var board = root.GetComponentInChildren<Playroom.Games.Puzzles.PuzzleObject>(true)!;
+        var level = _rng.Next(1, count + 1);
+        Controller.GameType = GameType.Jigsaw;
+        Controller.LoadLevel((int)GameType.Jigsaw, level);
         while (true)
         {
-            var level = _rng.Next(1, Math.Min(count, 40) + 1);
-            Controller.GameType = GameType.Jigsaw;
-            Controller.LoadLevel((int)GameType.Jigsaw, level);
             var pieces = () => board.pieces.Cast<Jigsaw.PuzzlePiece>().ToList();
             if (!Until(() => root.ActiveInHierarchy && pieces().Count > 0 && pieces().All(p => p.isPuzzleActive && !p.IsFlying), 10))
                 throw new InvalidOperationException("the Jigsaw pieces did not land");
@@ -272,7 +272,17 @@ internal sealed class Player : IDisposable
             var now = SaveManager.NumberOfCompletes((int)GameType.Jigsaw, level);
             _journal.Write($"complete jigsaw {level} {now} {Journal.Now}");
             _awaiting.Add((Store.Version, $"jigsaw {level} {now}"));
-            Seconds(0.3 + _rng.NextDouble());
+
+            // The celebration, then the level-complete window's Next button, as the child goes on.
+            if (!Until(() => SceneObject.FindFirst<CompleteLevelWindow>() is { } w && w.gameObject.ActiveInHierarchy
+                             && SceneObject.Find("NextButton") != null, 15))
+                throw new InvalidOperationException("the level-complete window did not show");
+            Seconds(0.3 + _rng.NextDouble() * 0.5);
+            // The window may have moved on by itself meanwhile.
+            if (SceneObject.Find("NextButton") is { } next) Tap(next);
+            if (!Until(() => SceneController.currentLevel != level, 8))
+                throw new InvalidOperationException("Next did not move on");
+            level = SceneController.currentLevel;
         }
     }
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Playroom.Tools.Soak;
 
-// Playroom.Soak loop [--kills N] [--data DIR] [--min-ms A] [--max-ms B] [--seed S] [--report FILE]
+// Playroom.Soak loop [--kills N] [--lanes L] [--data DIR] [--min-ms A] [--max-ms B] [--jigsaw-min-ms C] [--jigsaw-max-ms D] [--seed S] [--report FILE]
 // Playroom.Soak play --data DIR --journal FILE --scenario coloring|jigsaw|switches [--seed S]
 // Playroom.Soak check --data DIR --journal FILE
 var verb = args.Length > 0 ? args[0] : "";
@@ -17,8 +17,8 @@ switch (verb)
 {
     case "loop":
         var data = Option("--data") ?? Path.Combine(Path.GetTempPath(), "playroom-soak-" + Guid.NewGuid().ToString("N"));
-        return Loop.Run(Number("--kills", 30), Path.GetFullPath(data), assets, Number("--min-ms", 500), Number("--max-ms", 8000),
-            Number("--seed", 1), Option("--report"));
+        return Loop.Run(new Loop.Settings(Number("--kills", 30), Math.Max(1, Number("--lanes", 1)), Path.GetFullPath(data), assets,
+            Number("--min-ms", 500), Number("--max-ms", 8000), Number("--jigsaw-min-ms", 500), Number("--jigsaw-max-ms", 25000), Number("--seed", 1), Option("--report")));
     case "play":
         using (var player = new Player(Option("--data")!, assets, Option("--journal")!, Number("--seed", 1)))
             player.Play(Option("--scenario")!);
