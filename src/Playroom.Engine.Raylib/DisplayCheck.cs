@@ -19,7 +19,10 @@ public static partial class DisplayCheck
         {
             var handle = XOpenDisplay(null);
             if (handle == IntPtr.Zero) return $"Playroom needs a graphical display; the display {display} could not be opened.";
+            // Without GLX the window opens but gets no OpenGL, which the window library does not survive either.
+            var glx = XQueryExtension(handle, "GLX", out _, out _, out _);
             XCloseDisplay(handle);
+            if (glx == 0) return $"Playroom needs a graphical display with OpenGL; the display {display} has none (no GLX).";
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -33,4 +36,7 @@ public static partial class DisplayCheck
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 }

@@ -25,6 +25,21 @@ public sealed class StartupFailureTests : IDisposable
         { "display not answering", $"Playroom needs a graphical display; the display {DeadDisplay} could not be opened." },
     };
 
+    [SkippableFact]
+    public void A_display_without_OpenGL_exits_1_with_the_sentence()
+    {
+        using var display = VirtualDisplay.Start(640, 480, "-extension", "GLX");
+        Skip.If(display == null, "no Xvfb on this machine");
+        var data = Path.Combine(_dir, "data");
+
+        using var run = GameProcess.RunToEnd(new[] { "--data-dir", data },
+            new Dictionary<string, string?> { ["DISPLAY"] = display!.Name, ["WAYLAND_DISPLAY"] = null });
+
+        var sentence = $"Playroom needs a graphical display with OpenGL; the display {display.Name} has none (no GLX).";
+        Assert.Equal((1, sentence), (run.ExitCode, run.Stderr.TrimEnd('\n')));
+        Assert.EndsWith("[error] " + sentence + "\n", File.ReadAllText(Path.Combine(data, "playroom.log")));
+    }
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void A_start_that_cannot_work_exits_1_with_one_sentence_on_stderr_and_in_the_log(string what, string sentence)

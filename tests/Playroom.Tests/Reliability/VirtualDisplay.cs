@@ -21,35 +21,34 @@ internal sealed class VirtualDisplay : IDisposable
 
     public string Name { get; }
 
-    public static VirtualDisplay? Start(int width, int height)
+    /// <summary>A new screen on a display number the server picks itself, so two runs never share one.</summary>
+    public static VirtualDisplay? Start(int width, int height, params string[] extra)
     {
-        for (var n = 140; n < 240; n++)
+        Process server;
+        try
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
-            Process server;
-            try
-            {
-                var psi = new ProcessStartInfo("Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
-                foreach (var a in new[] { $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-                server = Process.Start(psi)!;
-            }
-            catch (System.ComponentModel.Win32Exception)
-            {
-                return null;
-            }
-            server.StandardError.ReadToEndAsync();
-            server.StandardOutput.ReadToEndAsync();
-            var until = DateTime.UtcNow.AddSeconds(10);
-            while (!server.HasExited && DateTime.UtcNow < until)
-            {
-                var x = XOpenDisplay($":{n}");
-                if (x != IntPtr.Zero) return new VirtualDisplay(server, $":{n}", x);
-                Thread.Sleep(50);
-            }
-            // Taken by someone else meanwhile: the next number.
+            var psi = new ProcessStartInfo("Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }.Concat(extra))
+                psi.ArgumentList.Add(a);
+            server = Process.Start(psi)!;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+        server.StandardError.ReadToEndAsync();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(20)) || line.Result is not { } number)
+        {
             if (!server.HasExited) server.Kill();
             server.Dispose();
+            return null;
         }
+        var name = ":" + number.Trim();
+        var x = XOpenDisplay(name);
+        if (x != IntPtr.Zero) return new VirtualDisplay(server, name, x);
+        server.Kill();
+        server.Dispose();
         return null;
     }
 

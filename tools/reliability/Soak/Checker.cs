@@ -13,6 +13,7 @@ internal sealed record Figures(
     int UnexplainedPaintings,
     int DurableCompletions,
     int PaintedStates,
+    int TemporaryFilesRemovedAtStart,
     IReadOnlyList<string> Notes);
 
 /// <summary>
@@ -30,6 +31,9 @@ internal static class Checker
         Log.Clear();
         using var engine = new GameEngine(new HeadlessBackends().Backends, EnginePaths.Under(data, assets));
 
+        // Left by a write the kill cut short, and cleared by this start.
+        var removed = Log.Entries.Select(e => System.Text.RegularExpressions.Regex.Match(e.Message, "^Removed ([0-9]+) temporary files"))
+            .Where(m => m.Success).Sum(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
         var corrupt = 0;
         foreach (var e in Log.Entries.Where(e => e.Message.StartsWith("Preferences file", StringComparison.Ordinal)))
         {
@@ -60,7 +64,7 @@ internal static class Checker
         var (lostCompletions, durable) = LostCompletions(all, notes);
         var lostSwitches = LostSwitches(all, notes);
         var (lostPainting, unexplained, states) = PaintingLost(data, Journal.LastRun(journal), notes);
-        return new Figures(corrupt, stray, lostCompletions, lostSwitches, lostPainting, unexplained, durable, states, notes);
+        return new Figures(corrupt, stray, lostCompletions, lostSwitches, lostPainting, unexplained, durable, states, removed, notes);
     }
 
     /// <summary>Saved values whose SHA-512 record no longer matches: a store written half in one state, half in another.</summary>

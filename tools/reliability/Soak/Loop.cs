@@ -48,6 +48,7 @@ internal static class Loop
             minutes = Math.Round(watch.Elapsed.TotalMinutes, 1),
             corruptFiles = results.Sum(r => r.F.CorruptFiles),
             strayTemporaryFilesAfterNextStart = results.Sum(r => r.F.StrayTemporaryFiles),
+            temporaryFilesLeftByKillsAndRemovedAtNextStart = results.Sum(r => r.F.TemporaryFilesRemovedAtStart),
             lostCompletions = results.Sum(r => r.F.LostCompletions),
             lostSwitches = results.Sum(r => r.F.LostSwitches),
             unexplainedPaintings = results.Sum(r => r.F.UnexplainedPaintings),
