@@ -46,15 +46,9 @@ if (options.Demo)
     engine.Scenes.Register(new SceneDefinition(0, "UIDemo", UIDemoScene.Build));
     engine.Scenes.LoadScene(0);
 }
-else if (options.Screen != null && LevelScreenPreview.GameOf(options.Screen) is { } previewGame)
-{
-    GameRun.Reset();
-    engine.Scenes.Register(new SceneDefinition(0, "LevelsPreview", scene => LevelScreenPreview.Build(scene, previewGame)));
-    engine.Scenes.LoadScene(0);
-}
 else
 {
-    GameApp.Install(engine, options.Language);
+    GameApp.Install(engine, options.Language, options.LevelScreen);
     GameApp.Start(engine);
     if (options.Level is var (game, number)) OpenLevelAtStart.Install(game, number);
 }

@@ -63,6 +63,9 @@ public sealed class RaylibRenderer : IRenderBackend
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var tex = RL.LoadTextureFromImage(image);
+            // Sprites are drawn whole, never tiled: sampling at an edge must not pull in the opposite edge's pixels
+            // (a shaped sprite would show a thin line along its transparent border).
+            RL.SetTextureWrap(tex, TextureWrap.Clamp);
             var handle = new RaylibTexture { Texture = tex, Version = texture.Version, Width = texture.width, Height = texture.height };
             ApplyFilter(handle, texture.filterMode);
             texture.BackendHandle = handle;

@@ -76,7 +76,7 @@ public static class ContentBuilder
                 var n = i + 1;
                 LevelWriter.WriteJigsaw(output, images, n);
                 LevelWriter.WritePainting(output, sources[i], images, n);
-                LevelWriter.WriteMixup(output, sources[i], images, n);
+                MixupBoards.Write(output, sources[i], images, n);
             });
             var matchem = MatchEmLevels.Choose(sources.Select(s => MatchEmLevels.SubjectOf(s.Name)).ToList(),
                 drawn.Select(d => MatchEmLevels.Mask(d.Subject)).ToList());

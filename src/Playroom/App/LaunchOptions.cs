@@ -18,11 +18,23 @@ public sealed record LaunchOptions
     /// <summary>Writes the trace lines (debug level) to the console and the log file too.</summary>
     public bool Verbose { get; init; }
 
-    /// <summary>A debug screen shown instead of the game ("levels-jigsaw", "levels-coloring", ...).</summary>
+    /// <summary>A level screen the game opens straight after start-up ("levels-jigsaw", "levels-coloring", ...).</summary>
     public string? Screen { get; init; }
 
     /// <summary>A level opened straight after the loading screen, as its icon would open it (--level coloring:3).</summary>
     public (GameType Game, int Number)? Level { get; init; }
+
+    /// <summary>The game whose level screen <see cref="Screen"/> names.</summary>
+    public GameType? LevelScreen => Screen == null ? null : GameOfScreen(Screen);
+
+    public static GameType? GameOfScreen(string screen) => screen switch
+    {
+        "levels-mixup" => GameType.Merge,
+        "levels-matchem" => GameType.PutIn,
+        "levels-jigsaw" => GameType.Jigsaw,
+        "levels-coloring" => GameType.Painting,
+        _ => null,
+    };
 
     /// <summary>The language for this run ("ar", "pt_BR"), over the device's and the saved choice.</summary>
     public string? Language { get; init; }
@@ -67,7 +79,7 @@ public sealed record LaunchOptions
                         break;
                     case "--screen":
                         var screen = Next();
-                        if (LevelScreenPreview.GameOf(screen) == null) throw new FormatException($"unknown screen '{screen}'");
+                        if (GameOfScreen(screen) == null) throw new FormatException($"unknown screen '{screen}'");
                         o = o with { Screen = screen };
                         break;
                     case "--level":

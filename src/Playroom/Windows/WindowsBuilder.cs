@@ -53,6 +53,7 @@ public static class WindowsBuilder
         window.animator = animator;
         window.sceneController = sceneController;
         window.soundsManager = soundsManager;
+        foreach (var round in new[] { replay, next }) round.gameObject.AddComponent<TransparentButton>();
         replay.gameObject.AddComponent<Button>().onClick.AddListener(window.Reload);
         next.gameObject.AddComponent<Button>().onClick.AddListener(window.OnNextLevelClicked);
         return root;

@@ -26,9 +26,18 @@ public class LaunchOptionsTests
         Assert.Equal((game, number), LaunchOptions.Parse(new[] { "--level", value }, out _)!.Level);
 
     [Theory]
+    [InlineData("levels-mixup", GameType.Merge)]
+    [InlineData("levels-matchem", GameType.PutIn)]
+    [InlineData("levels-jigsaw", GameType.Jigsaw)]
+    [InlineData("levels-coloring", GameType.Painting)]
+    public void A_screen_names_the_game_whose_level_screen_opens(string screen, GameType game) =>
+        Assert.Equal(game, LaunchOptions.Parse(new[] { "--screen", screen }, out _)!.LevelScreen);
+
+    [Theory]
     [InlineData("--level", "coloring")]
     [InlineData("--level", "coloring:0")]
     [InlineData("--level", "mixup:2")]
+    [InlineData("--screen", "levels-chess")]
     [InlineData("--size", "100x100")]
     [InlineData("--size", "wide")]
     [InlineData("--frames", "0")]

@@ -39,13 +39,14 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>
     /// The whole game from its loading scene, as a player starts it. <paramref name="locale"/> is the
-    /// device's language identifier (English unless given); <paramref name="language"/> is --lang.
+    /// device's language identifier (English unless given); <paramref name="language"/> is --lang and
+    /// <paramref name="levelScreen"/> --screen.
     /// </summary>
     public static HeadlessHost StartGame(int width = 1280, int height = 720, string? dataDir = null, string? assetsDir = null,
-        string? locale = null, string? language = null) =>
+        string? locale = null, string? language = null, GameType? levelScreen = null) =>
         new(width, height, dataDir, e =>
         {
-            GameApp.Install(e, language);
+            GameApp.Install(e, language, levelScreen);
             GameApp.Start(e);
         }, assetsDir, locale);
 
