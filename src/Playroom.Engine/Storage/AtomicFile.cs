@@ -99,7 +99,7 @@ public static partial class AtomicFile
     }
 
     // Dot files count as hidden on Unix; the default enumeration would skip exactly the ones wanted.
-    private static readonly EnumerationOptions AllEntries = new() { AttributesToSkip = 0, IgnoreInaccessible = true };
+    private static EnumerationOptions AllEntries => new() { AttributesToSkip = 0, IgnoreInaccessible = true };
 
     private static bool IsRunning(int pid)
     {
