@@ -1,17 +1,20 @@
 using Playroom.App;
-using Playroom.Menu;
+using Playroom.Parents;
 using Playroom.Engine;
 using Playroom.Engine.Raylib;
 
 var options = LaunchOptions.Parse(args, out var error);
 if (options == null)
 {
+    // A bad command line is told on stderr, before there is an engine or a log.
+#pragma warning disable RS0030
     Console.Error.WriteLine($"Playroom: {error}");
     Console.Error.WriteLine(LaunchOptions.Usage);
+#pragma warning restore RS0030
     return 2;
 }
 
-Log.Verbose = options.Verbose;
+var log = new Log { Verbose = options.Verbose };
 var paths = EnginePaths.ForUser(options.DataDir);
 
 // Everything that would stop the game is found before a window opens, and said in one sentence.
@@ -31,37 +34,33 @@ EngineBackends backends;
 RaylibWindow raylibWindow;
 try
 {
-    backends = RaylibBackends.Create(window, out raylibWindow);
+    backends = RaylibBackends.Create(window, log, out raylibWindow);
 }
 catch (WindowUnavailableException e)
 {
     return Stop(e.Message, paths.LogFile);
 }
 
-using var engine = new GameEngine(backends, paths);
-using var signals = new QuitSignals(raylibWindow.RequestClose);
+using var engine = new GameEngine(backends, paths, log);
+// A logout, a shutdown or `kill` closes the game as its window would, even when the kiosk lock holds the window.
+using var signals = new QuitSignals(raylibWindow.RequestClose, log);
 UISystems.Install(engine);
-if (options.Demo)
-{
-    engine.Scenes.Register(new SceneDefinition(0, "UIDemo", UIDemoScene.Build));
-    engine.Scenes.LoadScene(0);
-}
-else
-{
-    GameApp.Install(engine, options.Language, options.LevelScreen);
-    GameApp.Start(engine);
-    if (options.Level is var (game, number)) OpenLevelAtStart.Install(game, number);
-}
+var run = GameApp.Install(engine, options.Language, options.LevelScreen);
+if (options.Kiosk) ParentSettings.SaveKioskLock(run.SaveManager, true);
+GameApp.Start(engine);
+if (options.Level is var (game, number)) OpenLevelAtStart.Install(engine, game, number);
 engine.Run();
 return 0;
 
-// The sentence goes to stderr as it stands and into the log file when there is one to write to.
-static int Stop(string sentence, string? logFile)
+// The sentence goes to stderr as it stands, and into the log file when there is one to write to.
+int Stop(string sentence, string? logFile)
 {
-    Log.ToConsole = false;
-    if (logFile != null) Log.OpenFile(logFile);
-    Log.Error(sentence);
-    Log.OpenFile(null);
+    log.ToConsole = false;
+    if (logFile != null) log.OpenFile(logFile);
+    log.Error(sentence);
+    log.OpenFile(null);
+#pragma warning disable RS0030
     Console.Error.WriteLine(sentence);
+#pragma warning restore RS0030
     return 1;
 }

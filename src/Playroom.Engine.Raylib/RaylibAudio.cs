@@ -21,7 +21,7 @@ public sealed class RaylibAudio : IAudioBackend
     private int _nextVoice = 1;
     private bool _closed;
 
-    public RaylibAudio()
+    public RaylibAudio(Log log)
     {
         // Raylib's own warning would repeat the line logged below.
         RL.SetTraceLogLevel(TraceLogLevel.Error);
@@ -29,7 +29,7 @@ public sealed class RaylibAudio : IAudioBackend
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         if (RL.IsAudioDeviceReady()) return;
         _silent = new HeadlessAudio();
-        Log.Warning("No audio device could be opened; the game runs without sound.");
+        log.Warning("No audio device could be opened; the game runs without sound.");
     }
 
     public bool IsAvailable => _silent == null;

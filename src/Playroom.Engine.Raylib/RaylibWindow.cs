@@ -3,17 +3,22 @@ using RL = Raylib_cs.Raylib;
 
 namespace Playroom.Engine.Raylib;
 
-/// <summary>The desktop window: resizable, F11 for fullscreen, optional screenshot after N frames.</summary>
+/// <summary>
+/// The desktop window: resizable, F11 for fullscreen, optional screenshot after N frames. While
+/// close-locked it ignores its close request and F11 (Esc never closes it).
+/// </summary>
 public sealed class RaylibWindow : IWindowBackend
 {
     private readonly WindowOptions _options;
+    private readonly Log _log;
     private int _frames;
     private bool _shouldClose;
     private volatile bool _closeRequested;
 
-    public RaylibWindow(WindowOptions options)
+    public RaylibWindow(WindowOptions options, Log log)
     {
         _options = options;
+        _log = log;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
@@ -41,9 +46,20 @@ public sealed class RaylibWindow : IWindowBackend
 
     public void SetTargetFrameRate(int fps) => RL.SetTargetFPS(fps);
 
+    public bool Fullscreen
+    {
+        get => RL.IsWindowFullscreen();
+        set
+        {
+            if (value != RL.IsWindowFullscreen()) ToggleFullscreen();
+        }
+    }
+
+    public bool CloseLocked { get; set; }
+
     public void BeginFrame()
     {
-        if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (!CloseLocked && RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         RL.BeginDrawing();
         RL.ClearBackground(_options.ClearColor);
     }
@@ -55,12 +71,13 @@ public sealed class RaylibWindow : IWindowBackend
         {
             // Read the frame before it is presented: after the swap the back buffer holds nothing certain.
             Rlgl.DrawRenderBatchActive();
-            TakeScreenshot(_options.ScreenshotPath);
+            TakeScreenshot(_options.ScreenshotPath, _log);
             ScreenshotTaken = true;
             _shouldClose = true;
         }
         RL.EndDrawing();
-        if (RL.WindowShouldClose()) _shouldClose = true;
+        // The close request is read every frame; a refused one is simply dropped.
+        if (RL.WindowShouldClose() && !CloseLocked) _shouldClose = true;
     }
 
     private int _windowedWidth, _windowedHeight;
@@ -84,7 +101,7 @@ public sealed class RaylibWindow : IWindowBackend
     }
 
     /// <summary>Writes what the window shows as a PNG file.</summary>
-    public static void TakeScreenshot(string path)
+    public static void TakeScreenshot(string path, Log log)
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
@@ -97,7 +114,7 @@ public sealed class RaylibWindow : IWindowBackend
         {
             RL.UnloadImage(image);
         }
-        Log.Info($"Screenshot written to {full}");
+        log.Info($"Screenshot written to {full}");
     }
 
     public void Dispose()

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Playroom.Tools.ColoringShots;
 
 /// <summary>Writes the frame being drawn once the director asks for it, then ends the run.</summary>
-public sealed class ShotSystem(string path) : IFrameSystem
+public sealed class ShotSystem(GameEngine engine, string path) : IFrameSystem
 {
     public int Order => int.MaxValue;
 
@@ -13,11 +13,11 @@ public sealed class ShotSystem(string path) : IFrameSystem
 
     public void OnFrame(FramePhase phase)
     {
-        if (phase != FramePhase.Render || Time.time < ShootAt) return;
+        if (phase != FramePhase.Render || engine.Time.time < ShootAt) return;
         ShootAt = float.MaxValue;
         Rlgl.DrawRenderBatchActive();
-        RaylibWindow.TakeScreenshot(path);
-        GameEngine.Current?.RequestQuit();
+        RaylibWindow.TakeScreenshot(path, engine.Log);
+        engine.RequestQuit();
     }
 
     public void Shutdown() { }

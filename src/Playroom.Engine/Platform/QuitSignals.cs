@@ -12,7 +12,7 @@ public sealed class QuitSignals : IDisposable
     private readonly List<PosixSignalRegistration> _registrations = new();
     private int _received;
 
-    public QuitSignals(Action requestClose)
+    public QuitSignals(Action requestClose, Log log)
     {
         foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
         {
@@ -22,7 +22,7 @@ public sealed class QuitSignals : IDisposable
                 {
                     if (Interlocked.Increment(ref _received) > 1) return;
                     context.Cancel = true;
-                    Log.Info($"{context.Signal} received: closing as when the window is closed.");
+                    log.Info($"{context.Signal} received: closing as when the window is closed.");
                     requestClose();
                 }));
             }

@@ -44,7 +44,7 @@ public static partial class AtomicFile
     /// their direct subfolders: ours by name, and older than <see cref="StaleAge"/> or made by a process
     /// that is no longer running. Returns how many went.
     /// </summary>
-    public static int RemoveStale(IEnumerable<string> folders, DateTime nowUtc)
+    public static int RemoveStale(IEnumerable<string> folders, DateTime nowUtc, Log log)
     {
         var removed = 0;
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -65,7 +65,7 @@ public static partial class AtomicFile
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or OverflowException)
                 {
-                    Log.Debug($"Temporary file {file} could not be removed: {e.Message}");
+                    log.Debug($"Temporary file {file} could not be removed: {e.Message}");
                 }
             }
         }

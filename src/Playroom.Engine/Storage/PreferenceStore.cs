@@ -20,6 +20,7 @@ public sealed class PreferenceStore
 
     private const string FileName = "preferences.json";
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+    private readonly Log _log;
     private readonly SaveStatus _status;
 
     // Main loop only: bumped at every change; the version of the last state handed to the writer.
@@ -34,11 +35,13 @@ public sealed class PreferenceStore
     private bool _retry;
     private long _writtenVersion;
 
-    public PreferenceStore(string folder, SaveStatus? status = null)
+    /// <param name="status">Where failed writes are told and their back-off kept; one of the store's own when not given.</param>
+    public PreferenceStore(string folder, Log log, SaveStatus? status = null)
     {
+        _log = log;
         Folder = folder;
         FilePath = Path.Combine(folder, FileName);
-        _status = status ?? new SaveStatus();
+        _status = status ?? new SaveStatus(log);
         Load();
     }
 
@@ -255,11 +258,11 @@ public sealed class PreferenceStore
         try
         {
             File.Move(FilePath, aside, overwrite: true);
-            Log.Error($"Preferences file {FilePath} was {reason}; moved to {aside}, starting empty.");
+            _log.Error($"Preferences file {FilePath} was {reason}; moved to {aside}, starting empty.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences file {FilePath} was {reason} and could not be moved aside: {e.Message}");
+            _log.Error($"Preferences file {FilePath} was {reason} and could not be moved aside: {e.Message}");
         }
     }
 }

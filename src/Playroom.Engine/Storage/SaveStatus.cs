@@ -17,15 +17,18 @@ public sealed class SaveStatus
     public static readonly TimeSpan LongestRetry = TimeSpan.FromMinutes(1);
 
     private readonly object _gate = new();
+    private readonly Log _log;
     private readonly Func<double> _clock;
     private readonly Dictionary<string, Channel> _channels = new(StringComparer.Ordinal);
     private readonly List<(string Kind, Action Retry)> _retries = new();
     private bool _cannotSave;
     private bool _published;
 
+    /// <param name="log">Where the first failure and the recovery are said.</param>
     /// <param name="clock">Seconds on a monotonic clock; the back-off is measured on it.</param>
-    public SaveStatus(Func<double>? clock = null)
+    public SaveStatus(Log log, Func<double>? clock = null)
     {
+        _log = log;
         var watch = System.Diagnostics.Stopwatch.StartNew();
         _clock = clock ?? (() => watch.Elapsed.TotalSeconds);
     }
@@ -80,9 +83,9 @@ public sealed class SaveStatus
             _cannotSave = true;
         }
         if (first)
-            Log.Error($"Progress cannot be saved: {reason}. The game goes on and tries again when something changes.");
+            _log.Error($"Progress cannot be saved: {reason}. The game goes on and tries again when something changes.");
         else
-            Log.Debug($"Still cannot save ({kind}, try {failures}): {reason}");
+            _log.Debug($"Still cannot save ({kind}, try {failures}): {reason}");
     }
 
     public void ReportSuccess(string kind)
@@ -96,7 +99,7 @@ public sealed class SaveStatus
             recovered = _cannotSave && _channels.Values.All(x => x.Failures == 0);
             if (recovered) _cannotSave = false;
         }
-        if (recovered) Log.Info("Progress can be saved again.");
+        if (recovered) _log.Info("Progress can be saved again.");
     }
 
     /// <summary>

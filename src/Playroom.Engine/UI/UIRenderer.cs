@@ -23,15 +23,15 @@ public sealed class UIRenderer : IFrameSystem
 
     public void OnFrame(FramePhase phase)
     {
-        if (phase == FramePhase.AfterLateUpdate) UILayout.Run();
+        if (phase == FramePhase.AfterLateUpdate) UILayout.Run(_engine.Canvases);
         else if (phase == FramePhase.Render) Draw();
     }
 
     public void Draw()
     {
         var backend = _engine.Backends.Renderer;
-        backend.BeginFrame(Screen.width, Screen.height);
-        UIGraph.Collect(_items);
+        backend.BeginFrame(_engine.Screen.width, _engine.Screen.height);
+        UIGraph.Collect(_engine.Canvases, _items);
         var scissor = false;
         Rect current = default;
         foreach (var item in _items)
@@ -72,7 +72,7 @@ public sealed class UIRenderer : IFrameSystem
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"Drawing '{item.Graphic.SceneObject.Path}'");
+                _engine.Log.Exception(e, $"Drawing '{item.Graphic.SceneObject.Path}'");
                 _context.Pass = DrawPass.All;
             }
         }

@@ -12,7 +12,13 @@ public sealed class AnalyticsApp
 {
     public const string FileName = "analytics.jsonl";
 
-    internal AnalyticsApp(string dataFolder) => FilePath = Path.Combine(dataFolder, FileName);
+    private readonly Log _log;
+
+    internal AnalyticsApp(string dataFolder, Log log)
+    {
+        FilePath = Path.Combine(dataFolder, FileName);
+        _log = log;
+    }
 
     public string FilePath { get; }
 
@@ -34,11 +40,11 @@ public sealed class AnalyticsApp
         {
             if (_failureLogged)
             {
-                Log.Debug($"Analytics event {name} could not be written either: {e.Message}");
+                _log.Debug($"Analytics event {name} could not be written either: {e.Message}");
                 return;
             }
             _failureLogged = true;
-            Log.Error($"Analytics event {name} could not be written to {FilePath}: {e.Message}; later failures go to the debug log.");
+            _log.Error($"Analytics event {name} could not be written to {FilePath}: {e.Message}; later failures go to the debug log.");
         }
     }
 

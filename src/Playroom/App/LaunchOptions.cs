@@ -12,8 +12,8 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public int Frames { get; init; } = 120;
 
-    /// <summary>Shows the UI demo screen instead of the game.</summary>
-    public bool Demo { get; init; }
+    /// <summary>Turns the kiosk lock on (and saves it): fullscreen, and only the parents' corner can quit.</summary>
+    public bool Kiosk { get; init; }
 
     /// <summary>Writes the trace lines (debug level) to the console and the log file too.</summary>
     public bool Verbose { get; init; }
@@ -40,7 +40,7 @@ public sealed record LaunchOptions
     public string? Language { get; init; }
 
     public const string Usage =
-        "usage: Playroom [--size WxH] [--fullscreen] [--data-dir DIR] [--screenshot FILE] [--frames N] [--demo] [--verbose] [--lang CODE] [--screen levels-mixup|levels-matchem|levels-jigsaw|levels-coloring] [--level jigsaw:N|coloring:N]";
+        "usage: Playroom [--size WxH] [--fullscreen] [--kiosk] [--data-dir DIR] [--screenshot FILE] [--frames N] [--verbose] [--lang CODE] [--screen levels-mixup|levels-matchem|levels-jigsaw|levels-coloring] [--level jigsaw:N|coloring:N]";
 
     /// <summary>Parses the arguments, or returns null with the reason in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -71,11 +71,11 @@ public sealed record LaunchOptions
                     case "--fullscreen":
                         o = o with { Fullscreen = true };
                         break;
+                    case "--kiosk":
+                        o = o with { Kiosk = true };
+                        break;
                     case "--verbose":
                         o = o with { Verbose = true };
-                        break;
-                    case "--demo":
-                        o = o with { Demo = true };
                         break;
                     case "--screen":
                         var screen = Next();

@@ -19,10 +19,10 @@ public sealed class OpenLevelAtStart : Component
         SceneObject.Destroy(gameObject);
     }
 
-    public static void Install(GameType game, int level)
+    public static void Install(GameEngine engine, GameType game, int level)
     {
         var obj = new SceneObject("OpenLevelAtStart");
         obj.AddComponent(new OpenLevelAtStart { game = game, level = level });
-        SceneObject.DontDestroyOnLoad(obj);
+        engine.Scenes.Persistent.AddRoot(obj);
     }
 }

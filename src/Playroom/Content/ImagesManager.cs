@@ -6,30 +6,44 @@ namespace Playroom.Content;
 /// The child's saved paintings: PNG files in the data folder, written whole or not at all. Saving
 /// copies the pixels on the calling frame and leaves resizing, encoding and writing to a worker
 /// (<see cref="PictureWrites"/>), so a save never stalls a frame; a load of a file that is still
-/// being written waits for that write.
+/// being written waits for that write. One a run, over that run's data folder.
 /// </summary>
-public static class ImagesManager
+public sealed class ImagesManager
 {
     public const int RenderSize = 1024;
     public const int IconSize = 240;
 
-    public static void HandleFolders(string folder)
+    private readonly string _dataFolder;
+    private readonly Log _log;
+
+    /// <param name="status">Where failed writes are told and their back-off kept (the engine's).</param>
+    public ImagesManager(string dataFolder, Log log, SaveStatus? status = null)
     {
-        var path = Application.persistentDataPath + "/" + folder;
+        _dataFolder = dataFolder;
+        _log = log;
+        Writes = new PictureWrites(log, status);
+    }
+
+    /// <summary>The writes of this run's pictures still going on in the background.</summary>
+    public PictureWrites Writes { get; }
+
+    public void HandleFolders(string folder)
+    {
+        var path = _dataFolder + "/" + folder;
         if (Directory.Exists(path)) return;
         try
         {
             Directory.CreateDirectory(path);
-            Log.Info("Directory " + path + " created");
+            _log.Info("Directory " + path + " created");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A data folder that refuses writes: the save that follows reports it.
-            Log.Debug("Directory " + path + " could not be created: " + e.Message);
+            _log.Debug("Directory " + path + " could not be created: " + e.Message);
         }
     }
 
-    public static void InitFolders()
+    public void InitFolders()
     {
         HandleFolders(Const.RENDER_PATH);
         HandleFolders(Const.ICONS_PATH);
@@ -37,28 +51,28 @@ public static class ImagesManager
         HandleFolders(Const.BG_PATH);
     }
 
-    public static string PathOf(string name, string folder) =>
-        Path.Combine(Application.persistentDataPath, folder, name + ".png");
+    public string PathOf(string name, string folder) =>
+        Path.Combine(_dataFolder, folder, name + ".png");
 
     /// <summary>Writes through a temporary file and a rename, so a crash mid-save keeps the old painting.</summary>
-    public static void Save(string name, Texture2D tex, string folder) =>
-        PictureWrites.Queue(PathOf(name, folder), tex.GetPixels32(), tex.width, tex.height);
+    public void Save(string name, Texture2D tex, string folder) =>
+        Writes.Queue(PathOf(name, folder), tex.GetPixels32(), tex.width, tex.height);
 
-    public static void SaveImage(string name, Texture2D tex, bool resize)
+    public void SaveImage(string name, Texture2D tex, bool resize)
     {
         InitFolders();
         var pixels = tex.GetPixels32();
         int w = tex.width, h = tex.height;
         (Color32[], int, int) Full() => resize ? (ResizePixels(pixels, w, h, RenderSize, RenderSize), RenderSize, RenderSize) : (pixels, w, h);
-        PictureWrites.Queue(PathOf(name, Const.RENDER_PATH), Full);
-        PictureWrites.Queue(PathOf(name, Const.ICONS_PATH), () =>
+        Writes.Queue(PathOf(name, Const.RENDER_PATH), Full);
+        Writes.Queue(PathOf(name, Const.ICONS_PATH), () =>
         {
             var (full, fw, fh) = Full();
             return (ResizePixels(full, fw, fh, IconSize, IconSize), IconSize, IconSize);
         });
     }
 
-    public static void SaveBgImage(string name, Texture2D tex)
+    public void SaveBgImage(string name, Texture2D tex)
     {
         InitFolders();
         Save(name, tex, Const.BG_PATH);
@@ -68,21 +82,21 @@ public static class ImagesManager
     /// <see cref="SaveImage(string, Texture2D, bool)"/> without resize, from a canvas's pixels: the
     /// frame only copies them into a pooled buffer, and allocates nothing.
     /// </summary>
-    public static void SaveImage(string name, ReadOnlySpan<Color32> pixels, int width, int height)
+    public void SaveImage(string name, ReadOnlySpan<Color32> pixels, int width, int height)
     {
         InitFolders();
         var copy = PooledPixels.Copy(pixels[..(width * height)], readers: 2);
-        PictureWrites.Queue(PathOf(name, Const.RENDER_PATH), () => (copy.Buffer, width, height), copy.Release);
-        PictureWrites.Queue(PathOf(name, Const.ICONS_PATH),
+        Writes.Queue(PathOf(name, Const.RENDER_PATH), () => (copy.Buffer, width, height), copy.Release);
+        Writes.Queue(PathOf(name, Const.ICONS_PATH),
             () => (ResizePixels(copy.Buffer, width, height, IconSize, IconSize), IconSize, IconSize), copy.Release);
     }
 
     /// <summary><see cref="SaveBgImage(string, Texture2D)"/> from a canvas's pixels, as above.</summary>
-    public static void SaveBgImage(string name, ReadOnlySpan<Color32> pixels, int width, int height)
+    public void SaveBgImage(string name, ReadOnlySpan<Color32> pixels, int width, int height)
     {
         InitFolders();
         var copy = PooledPixels.Copy(pixels[..(width * height)], readers: 1);
-        PictureWrites.Queue(PathOf(name, Const.BG_PATH), () => (copy.Buffer, width, height), copy.Release);
+        Writes.Queue(PathOf(name, Const.BG_PATH), () => (copy.Buffer, width, height), copy.Release);
     }
 
     /// <summary>
@@ -118,14 +132,14 @@ public static class ImagesManager
     /// write failed comes from memory instead, so the session keeps it. A file that cannot be decoded
     /// is moved aside (<see cref="MoveAside"/>) before anything can be written over it.
     /// </summary>
-    public static Texture2D? LoadImage(string name, string folder)
+    public Texture2D? LoadImage(string name, string folder)
     {
         HandleFolders(Const.RENDER_PATH);
         HandleFolders(Const.ICONS_PATH);
         HandleFolders(Const.IMAGES_PATH);
         var path = PathOf(name, folder);
-        PictureWrites.WaitFor(path);
-        if (PictureWrites.Unwritten(path) is var (pixels, w, h))
+        Writes.WaitFor(path);
+        if (Writes.Unwritten(path) is var (pixels, w, h))
         {
             var held = new Texture2D(w, h) { name = name, filterMode = FilterMode.Point };
             held.SetPixels32(pixels);
@@ -133,7 +147,7 @@ public static class ImagesManager
             return held;
         }
         if (!File.Exists(path)) return null;
-        var texture = ImageConversion.LoadPngFile(path);
+        var texture = ImageConversion.LoadPngFile(path, _log);
         if (texture == null)
         {
             MoveAside(path, "could not be read");
@@ -147,19 +161,19 @@ public static class ImagesManager
     /// Renames a saved picture that cannot be used to NAME.unreadable-TIME.png beside it, so the next
     /// save of that level starts a new file and whatever the old one still holds is kept. Logged once.
     /// </summary>
-    public static void MoveAside(string path, string reason)
+    public void MoveAside(string path, string reason)
     {
         var aside = Path.Combine(Path.GetDirectoryName(path)!,
             $"{Path.GetFileNameWithoutExtension(path)}.unreadable-{DateTime.UtcNow:yyyyMMddTHHmmssfff}.png");
         try
         {
             File.Move(path, aside);
-            Log.Error($"Saved picture {path} {reason}; kept as {aside}.");
+            _log.Error($"Saved picture {path} {reason}; kept as {aside}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The folder refuses the rename, so it refuses the writes that could replace the file too.
-            Log.Error($"Saved picture {path} {reason} and could not be moved aside: {e.Message}");
+            _log.Error($"Saved picture {path} {reason} and could not be moved aside: {e.Message}");
         }
     }
 }

@@ -8,17 +8,19 @@ namespace Playroom.Content;
 /// is dropped, so the newest picture always wins and a busy painter never builds a queue. Readers of
 /// a path wait for its writes. After a failed write the path keeps the picture and tries again once
 /// the run's back-off is over (<see cref="SaveStatus.RetryWhenDue"/>); until then <see cref="Unwritten"/>
-/// hands it to readers, so the session still shows what the child painted.
+/// hands it to readers, so the session still shows what the child painted. One a run
+/// (<see cref="ImagesManager.Writes"/>).
 /// </summary>
-public static class PictureWrites
+/// <param name="status">The engine's save status: without one, a failed write is logged and dropped.</param>
+public sealed class PictureWrites(Log log, SaveStatus? status = null)
 {
     public const string SaveKind = SaveStatus.DataKind;
 
-    private static readonly object Gate = new();
-    private static readonly Dictionary<string, Slot> Pending = new(StringComparer.Ordinal);
+    private readonly object Gate = new();
+    private readonly Dictionary<string, Slot> Pending = new(StringComparer.Ordinal);
 
     /// <summary>Encodes and writes pixels already copied off the texture.</summary>
-    public static void Queue(string path, Color32[] pixels, int width, int height) =>
+    public void Queue(string path, Color32[] pixels, int width, int height) =>
         Queue(path, () => (pixels, width, height));
 
     /// <summary>
@@ -26,16 +28,14 @@ public static class PictureWrites
     /// them) to <paramref name="path"/>; <paramref name="release"/> runs once the pixels are no longer
     /// needed: written, or replaced by newer ones.
     /// </summary>
-    public static void Queue(string path, Func<(Color32[] Pixels, int Width, int Height)> produce, Action? release = null)
+    public void Queue(string path, Func<(Color32[] Pixels, int Width, int Height)> produce, Action? release = null)
     {
         var key = Path.GetFullPath(path);
-        var status = GameEngine.Current?.SaveStatus;
         lock (Gate)
         {
             if (!Pending.TryGetValue(key, out var slot)) Pending[key] = slot = new Slot(key);
             slot.Next?.Release?.Invoke();
             slot.Next = new Work(produce, release);
-            slot.Status = status;
             if (slot.Busy) return;
             if (status == null || status.MayTry(SaveKind)) Start(slot);
             else status.RetryWhenDue(SaveKind, RetryHeld);
@@ -43,7 +43,7 @@ public static class PictureWrites
     }
 
     /// <summary>Starts the writes held back after a failure; the run's save status calls it when their back-off is over.</summary>
-    public static void RetryHeld()
+    public void RetryHeld()
     {
         lock (Gate)
             foreach (var slot in Pending.Values)
@@ -51,7 +51,7 @@ public static class PictureWrites
     }
 
     /// <summary>Blocks until every write to the path asked for so far has finished or failed.</summary>
-    public static void WaitFor(string path)
+    public void WaitFor(string path)
     {
         Task? task;
         lock (Gate) task = Pending.TryGetValue(Path.GetFullPath(path), out var slot) ? slot.Task : null;
@@ -62,7 +62,7 @@ public static class PictureWrites
     /// Blocks until every queued write has finished, first trying once more the ones held back after
     /// a failure (before the program exits).
     /// </summary>
-    public static void WaitForAll()
+    public void WaitForAll()
     {
         Task[] tasks;
         lock (Gate)
@@ -75,7 +75,7 @@ public static class PictureWrites
     }
 
     /// <summary>The picture asked for but not on disk because writing failed, or null; the pixels are a copy.</summary>
-    public static (Color32[] Pixels, int Width, int Height)? Unwritten(string path)
+    public (Color32[] Pixels, int Width, int Height)? Unwritten(string path)
     {
         lock (Gate)
         {
@@ -86,31 +86,30 @@ public static class PictureWrites
     }
 
     /// <summary>Whether a write of the path is running or waiting (not one held back after a failure).</summary>
-    public static bool IsWriting(string path)
+    public bool IsWriting(string path)
     {
         lock (Gate) return Pending.TryGetValue(Path.GetFullPath(path), out var slot) && slot.Busy;
     }
 
     /// <summary>Paths with a write running, waiting or held back.</summary>
-    public static int PendingCount
+    public int PendingCount
     {
         get { lock (Gate) return Pending.Count; }
     }
 
     // Under Gate.
-    private static void Start(Slot slot, bool force = false)
+    private void Start(Slot slot, bool force = false)
     {
         slot.Busy = true;
         slot.Force = force;
         slot.Task = Task.Run(() => Drain(slot));
     }
 
-    private static void Drain(Slot slot)
+    private void Drain(Slot slot)
     {
         while (true)
         {
             Work work;
-            SaveStatus? status;
             lock (Gate)
             {
                 if (slot.Next == null)
@@ -119,7 +118,6 @@ public static class PictureWrites
                     Pending.Remove(slot.Path);
                     return;
                 }
-                status = slot.Status;
                 if (status != null && !slot.Force && !status.MayTry(SaveKind))
                 {
                     // Another write has just failed: hold this one until the back-off is over.
@@ -130,7 +128,7 @@ public static class PictureWrites
                 work = slot.Next;
                 slot.Next = null;
             }
-            if (Write(slot.Path, work.Produce, status) || status == null || slot.Force)
+            if (Write(slot.Path, work.Produce) || status == null || slot.Force)
             {
                 work.Release?.Invoke();
                 continue;
@@ -147,7 +145,7 @@ public static class PictureWrites
         }
     }
 
-    private static bool Write(string path, Func<(Color32[] Pixels, int Width, int Height)> produce, SaveStatus? status)
+    private bool Write(string path, Func<(Color32[] Pixels, int Width, int Height)> produce)
     {
         try
         {
@@ -160,13 +158,13 @@ public static class PictureWrites
         {
             // The old file stays; loads that wait on this write go on.
             if (status != null) status.ReportFailure(SaveKind, $"the painting {path} could not be written ({e.Message})");
-            else Log.Error($"Picture {path} could not be written: {e.Message}");
+            else log.Error($"Picture {path} could not be written: {e.Message}");
             return false;
         }
         catch (Exception e)
         {
             // Not a disk problem: a bug. Dropping this picture is all that can be done.
-            Log.Exception(e, $"Picture {path}");
+            log.Exception(e, $"Picture {path}");
             return true;
         }
     }
@@ -176,7 +174,6 @@ public static class PictureWrites
     private sealed class Slot(string path)
     {
         public string Path { get; } = path;
-        public SaveStatus? Status { get; set; }
         public Work? Next { get; set; }
         public bool Busy { get; set; }
         /// <summary>The last try at exit: no back-off, and what fails is dropped.</summary>

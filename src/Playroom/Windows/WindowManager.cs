@@ -9,6 +9,8 @@ namespace Playroom.Windows;
 /// </summary>
 public sealed class WindowManager : PerstitentObject<WindowManager>
 {
+    public GameRun run = null!;
+
     public enum WindowPriority
     {
         Common = 0,
@@ -16,12 +18,16 @@ public sealed class WindowManager : PerstitentObject<WindowManager>
         Lower = 2,
     }
 
+    /// <summary>Seconds the parental gate stays shut after a wrong answer.</summary>
+    public float parentZoneRest = 30f;
+
     public List<WindowTemplate> windows = new();
     public SoundsManager? soundsManager;
     public SceneController? sceneController;
     public Action<Window>? onWindowHide;
 
     private Dictionary<Type, Window>? windowsContainer;
+    private float _parentZoneOpensAt = float.NegativeInfinity;
     private readonly Dictionary<Window, WindowPriority> activeWindows = new();
 
     public IReadOnlyDictionary<Window, WindowPriority> ActiveWindows => activeWindows;
@@ -65,12 +71,41 @@ public sealed class WindowManager : PerstitentObject<WindowManager>
         if (gameObject.ActiveInHierarchy) ShowWindow<CompleteLevelWindow>(null, WindowPriority.Common);
     }
 
+    /// <summary>
+    /// Shows the parental gate over every other window so that the caller can attach what a right
+    /// answer does; nothing (null) while the gate rests after a wrong answer.
+    /// </summary>
+    public ParentControlWindow? ShowParentZone()
+    {
+        if (IsParentZoneResting) return null;
+        return ShowWindow<ParentControlWindow>(null, WindowPriority.OpenOverOther);
+    }
+
+    /// <summary>The way into the parents' corner: the gate, whose right answer closes it and opens the corner.</summary>
+    public ParentControlWindow? OpenParentsCorner()
+    {
+        var gate = ShowParentZone();
+        if (gate == null) return null;
+        gate.OnComplete += () =>
+        {
+            gate.Hide();
+            ShowWindow<ParentCornerWindow>(null, WindowPriority.OpenOverOther);
+        };
+        return gate;
+    }
+
+    /// <summary>Keeps the gate shut for <see cref="parentZoneRest"/> seconds from now.</summary>
+    public void RestParentZone() => _parentZoneOpensAt = Time.unscaledTime + parentZoneRest;
+
+    public bool IsParentZoneResting => ParentZoneRestRemaining > 0f;
+
+    public float ParentZoneRestRemaining => Math.Max(0f, _parentZoneOpensAt - Time.unscaledTime);
+
     public void RemoveWindowFromActive(Window window) => activeWindows.Remove(window);
 
     public void OnBackButtonClick(bool isWithSound, bool toMainMenu)
     {
-        GameBus.WindowManagerBackButtonClickEvent.Invoke();
-        soundsManager ??= GlobalDIHandler.GetItem<SoundsManager>();
+        run.GameBus.WindowManagerBackButtonClickEvent.Invoke();
         if (soundsManager != null)
         {
             soundsManager.Stop();
@@ -78,7 +113,6 @@ public sealed class WindowManager : PerstitentObject<WindowManager>
             if (isWithSound) soundsManager.PlaySound(SoundsTitles.MenuBtnClick, false, 1f, false);
         }
         Log.Debug("________onMenuLoad");
-        sceneController ??= GlobalDIHandler.GetItem<SceneController>();
         sceneController?.OnGameBackButtonClicked(new Dictionary<string, object> { ["show_levels"] = true }, toMainMenu);
     }
 

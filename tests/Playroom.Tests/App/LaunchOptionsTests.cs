@@ -3,14 +3,13 @@ namespace Playroom.Tests.App;
 public class LaunchOptionsTests
 {
     [Theory]
-    [InlineData(new[] { "--demo" }, 1280, 720, false, true)]
-    [InlineData(new[] { "--size", "1600x900", "--fullscreen" }, 1600, 900, true, false)]
-    [InlineData(new string[0], 1280, 720, false, false)]
-    public void Parses_window_options(string[] args, int w, int h, bool fullscreen, bool demo)
+    [InlineData(new[] { "--size", "1600x900", "--fullscreen" }, 1600, 900, true)]
+    [InlineData(new string[0], 1280, 720, false)]
+    public void Parses_window_options(string[] args, int w, int h, bool fullscreen)
     {
         var o = LaunchOptions.Parse(args, out var error);
         Assert.Null(error);
-        Assert.Equal((w, h, fullscreen, demo), (o!.Width, o.Height, o.Fullscreen, o.Demo));
+        Assert.Equal((w, h, fullscreen), (o!.Width, o.Height, o.Fullscreen));
     }
 
     [Theory]
@@ -24,6 +23,12 @@ public class LaunchOptionsTests
     [InlineData("Jigsaw:12", GameType.Jigsaw, 12)]
     public void A_level_to_open_at_start_names_the_game_and_its_number(string value, GameType game, int number) =>
         Assert.Equal((game, number), LaunchOptions.Parse(new[] { "--level", value }, out _)!.Level);
+
+    [Theory]
+    [InlineData(new[] { "--kiosk" }, true)]
+    [InlineData(new[] { "--fullscreen", "--verbose" }, false)]
+    public void The_kiosk_lock_is_off_unless_asked(string[] args, bool kiosk) =>
+        Assert.Equal(kiosk, LaunchOptions.Parse(args, out _)!.Kiosk);
 
     [Theory]
     [InlineData("levels-mixup", GameType.Merge)]

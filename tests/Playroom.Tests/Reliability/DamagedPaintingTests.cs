@@ -25,19 +25,21 @@ public class DamagedPaintingTests
     public void An_unreadable_painting_is_kept_aside_logged_once_and_a_new_save_starts_a_new_file(string what, byte[] bytes)
     {
         using var host = HeadlessHost.WithScene(_ => { });
+        var images = host.Run.ImagesManager;
+        var pictures = host.Run.PicturesSaver;
         var file = Path.Combine(host.DataDir, "Render_18", "5.png");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllBytes(file, bytes);
 
-        Assert.Null(PicturesSaver.LoadPicture(5, false));
+        Assert.Null(pictures.LoadPicture(5, false));
 
         var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(file)!, "5.unreadable-*.png"));
         Assert.Equal(bytes, File.ReadAllBytes(aside));
         Assert.False(File.Exists(file), what);
         Assert.Single(host.LogEntries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Saved picture " + file, StringComparison.Ordinal));
 
-        ImagesManager.SaveImage("5", LevelContent.Texture(8, 8, new Color32(1, 2, 3, 255)), false);
-        Assert.Equal(new Color32(1, 2, 3, 255), PicturesSaver.LoadPicture(5, false)!.GetPixel32(4, 4));
+        images.SaveImage("5", LevelContent.Texture(8, 8, new Color32(1, 2, 3, 255)), false);
+        Assert.Equal(new Color32(1, 2, 3, 255), pictures.LoadPicture(5, false)!.GetPixel32(4, 4));
         Assert.Equal(bytes, File.ReadAllBytes(aside));
     }
 
@@ -71,8 +73,8 @@ public class DamagedPaintingTests
         PaintPicture(host, sheet, InsideZone(sheet));
         PaintPage(host, sheet);
         Next(host, m, 5);
-        PictureWrites.WaitForAll();
-        var saved = ImageConversion.LoadPngFile(file)!;
+        host.Run.ImagesManager.Writes.WaitForAll();
+        var saved = ImageConversion.LoadPngFile(file, host.Log)!;
         Assert.Equal(size, (saved.width, saved.height));
         Assert.Equal(stranger, File.ReadAllBytes(aside));
     }

@@ -17,9 +17,9 @@ public class PaintingAutosaveTests
     {
         var path = Path.Combine(host.DataDir, folder, level + ".png");
         // Writes already under way finish within milliseconds of a kill too.
-        PictureWrites.WaitFor(path);
+        host.Run.ImagesManager.Writes.WaitFor(path);
         Assert.True(File.Exists(path), $"{folder}/{level}.png is not on disk");
-        return ImageConversion.LoadPngFile(path)!.GetPixels32();
+        return ImageConversion.LoadPngFile(path, host.Log)!.GetPixels32();
     }
 
     [Fact]
@@ -58,22 +58,23 @@ public class PaintingAutosaveTests
             var x = 30 + (row % 2 == 0 ? i : 60 - i) * (page.TexureWidth - 60) / 60;
             path.Add(ScreenOf(painter, x, 30 + row * 14));
         }
+        var time = host.Engine.Time;
         var states = new List<(float Time, ulong Hash)>();
         host.PointerDown(path[0].X, path[0].Y);
         host.Step();
-        var start = Time.unscaledTime;
+        var start = time.unscaledTime;
         var lags = new List<float>();
-        for (var i = 1; i < path.Count && Time.unscaledTime - start < 8f; i++)
+        for (var i = 1; i < path.Count && time.unscaledTime - start < 8f; i++)
         {
             host.PointerMove(path[i].X, path[i].Y);
             host.Step();
-            states.Add((Time.unscaledTime, Hash(page.Pixels)));
-            if (i % 30 != 0 || Time.unscaledTime - start < PaintingAutosave.Interval + 0.1f) continue;
+            states.Add((time.unscaledTime, Hash(page.Pixels)));
+            if (i % 30 != 0 || time.unscaledTime - start < PaintingAutosave.Interval + 0.1f) continue;
 
             var disk = Hash(OnDisk(host, "BgFolder_18", 1));
             var match = states.FindLastIndex(s => s.Hash == disk);
             Assert.True(match >= 0, "the page on disk is none of the states painted");
-            lags.Add(Time.unscaledTime - states[match].Time);
+            lags.Add(time.unscaledTime - states[match].Time);
         }
         Assert.NotNull(painter.TouchPositionProcessor);
         Assert.Same(painter, sheet._paintingStack!.ActivePainter);

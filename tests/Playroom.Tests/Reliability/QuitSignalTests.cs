@@ -87,7 +87,7 @@ public sealed class QuitSignalTests : IDisposable
         var text = File.ReadAllText(log);
         Assert.Contains($"{signal} received: closing as when the window is closed.", text);
         Assert.Contains("Coloring: picture saved on quit", text);
-        var saved = ImageConversion.LoadPngFile(picture);
+        var saved = ImageConversion.LoadPngFile(picture, new Log { ToConsole = false });
         Assert.NotNull(saved);
         var got = saved!.GetPixel32(plan.Probe.X, plan.Probe.Y);
         var want = plan.Painted;

@@ -27,7 +27,7 @@ public sealed class ReadOnlyFolderTests : IDisposable
             Tap(first, "SoundSwitch");
             first.Step(2);
         }
-        Assert.True(new PreferenceStore(_data).GetInt(nameof(SaveKeys.MuteSounds)) == 1);
+        Assert.True(new PreferenceStore(_data, new Log { ToConsole = false }).GetInt(nameof(SaveKeys.MuteSounds)) == 1);
         Skip.If(OperatingSystem.IsWindows(), "folder modes are a Unix test");
         var readOnly = ReadOnlyFolder.Make(_data);
         Skip.If(readOnly == null, "this machine cannot make a folder refuse writes");
@@ -43,7 +43,8 @@ public sealed class ReadOnlyFolderTests : IDisposable
             Assert.True(host.Find<SoundsManager>()!.IsSoundsMute, "the progress already there is read");
 
             // Ten seconds and more of play, every tap a change to keep.
-            var start = Time.unscaledTime;
+            var time = host.Engine.Time;
+            var start = time.unscaledTime;
             for (var i = 0; i < 12; i++) Tap(host, "MusicSwitch");
             Tap(host, "SoundSwitch");
             var m = Open(host, 2);
@@ -57,7 +58,7 @@ public sealed class ReadOnlyFolderTests : IDisposable
             painted = Pixels(sheet._mainPixelData!);
             TapObject(host, host.Find("BtnBack")!);
             Assert.True(host.RunUntil(() => host.Find("Coloring") == null, 3f), "back did not leave the game");
-            host.Advance(Math.Max(0f, 10.5f - (Time.unscaledTime - start)));
+            host.Advance(Math.Max(0f, 10.5f - (time.unscaledTime - start)));
 
             var warnings = host.LogEntries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
             Assert.Single(warnings, w => w.StartsWith("Progress cannot be saved", StringComparison.Ordinal));
@@ -83,10 +84,10 @@ public sealed class ReadOnlyFolderTests : IDisposable
             Assert.True(host.RunUntil(() => !host.Engine.SaveStatus.ProgressCannotBeSaved, 70f), "nothing was saved again");
             host.Step();
             Assert.Equal(new[] { false }, changes);
-            PictureWrites.WaitForAll();
-            Assert.Equal(0, Differences(painted, ImageConversion.LoadPngFile(Path.Combine(_data, "Render_18", "2.png"))!.GetPixels32()));
+            host.Run.ImagesManager.Writes.WaitForAll();
+            Assert.Equal(0, Differences(painted, ImageConversion.LoadPngFile(Path.Combine(_data, "Render_18", "2.png"), host.Log)!.GetPixels32()));
             Assert.True(host.Logged("Progress can be saved again.", LogLevel.Info));
         }
-        Assert.Equal(0, new PreferenceStore(_data).GetInt(nameof(SaveKeys.MuteSounds)));
+        Assert.Equal(0, new PreferenceStore(_data, new Log { ToConsole = false }).GetInt(nameof(SaveKeys.MuteSounds)));
     }
 }

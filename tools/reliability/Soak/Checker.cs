@@ -27,15 +27,15 @@ internal static class Checker
     public static Figures Check(string data, string assets, string journal)
     {
         var notes = new List<string>();
-        Log.ToConsole = false;
-        Log.Clear();
-        using var engine = new GameEngine(new HeadlessBackends().Backends, EnginePaths.Under(data, assets));
+        var log = new Log { ToConsole = false };
+        using var engine = new GameEngine(new HeadlessBackends().Backends, EnginePaths.Under(data, assets), log);
+        var run = new GameRun(engine);
 
         // Left by a write the kill cut short, and cleared by this start.
-        var removed = Log.Entries.Select(e => System.Text.RegularExpressions.Regex.Match(e.Message, "^Removed ([0-9]+) temporary files"))
+        var removed = log.Entries.Select(e => System.Text.RegularExpressions.Regex.Match(e.Message, "^Removed ([0-9]+) temporary files"))
             .Where(m => m.Success).Sum(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
         var corrupt = 0;
-        foreach (var e in Log.Entries.Where(e => e.Message.StartsWith("Preferences file", StringComparison.Ordinal)))
+        foreach (var e in log.Entries.Where(e => e.Message.StartsWith("Preferences file", StringComparison.Ordinal)))
         {
             corrupt++;
             notes.Add(e.Message);
@@ -50,33 +50,33 @@ internal static class Checker
                 File.Move(file, file + ".seen");
                 continue;
             }
-            if (ImageConversion.LoadPngFile(file) != null) continue;
+            if (ImageConversion.LoadPngFile(file, log) != null) continue;
             corrupt++;
             notes.Add("unreadable: " + file);
         }
-        corrupt += IntegrityFailures(notes);
+        corrupt += IntegrityFailures(engine.PlayerPrefs, run.SaveManager, notes);
 
         var stray = Directory.GetDirectories(data).Prepend(data)
             .SelectMany(d => Directory.GetFiles(d, ".*.tmp", new EnumerationOptions { AttributesToSkip = 0 }))
             .Count(f => AtomicFile.IsTempName(Path.GetFileName(f)));
 
         var all = Journal.All(journal);
-        var (lostCompletions, durable) = LostCompletions(all, notes);
-        var lostSwitches = LostSwitches(all, notes);
-        var (lostPainting, unexplained, states) = PaintingLost(data, Journal.LastRun(journal), notes);
+        var (lostCompletions, durable) = LostCompletions(run.SaveManager, all, notes);
+        var lostSwitches = LostSwitches(run.SaveManager, all, notes);
+        var (lostPainting, unexplained, states) = PaintingLost(data, log, Journal.LastRun(journal), notes);
         return new Figures(corrupt, stray, lostCompletions, lostSwitches, lostPainting, unexplained, durable, states, removed, notes);
     }
 
     /// <summary>Saved values whose SHA-512 record no longer matches: a store written half in one state, half in another.</summary>
-    private static int IntegrityFailures(List<string> notes)
+    private static int IntegrityFailures(PlayerPrefs prefs, SaveManager saves, List<string> notes)
     {
         var bad = 0;
         foreach (var key in Enum.GetValues<SaveKeys>())
         {
-            if (!PlayerPrefs.HasKey(key.ToString())) continue;
+            if (!prefs.HasKey(key.ToString())) continue;
             var ok = key is SaveKeys.MuteMusic or SaveKeys.MuteSounds
-                ? SaveManager.GetBool(key, false) == SaveManager.GetBool(key, true)
-                : SaveManager.GetString(key, "\0") != "\0";
+                ? saves.GetBool(key, false) == saves.GetBool(key, true)
+                : saves.GetString(key, "\0") != "\0";
             if (ok) continue;
             bad++;
             notes.Add($"integrity record of {key} does not match");
@@ -84,7 +84,7 @@ internal static class Checker
         return bad;
     }
 
-    private static (int Lost, int Durable) LostCompletions(List<string[]> all, List<string> notes)
+    private static (int Lost, int Durable) LostCompletions(SaveManager saves, List<string[]> all, List<string> notes)
     {
         var best = new Dictionary<int, int>();
         var durable = 0;
@@ -97,7 +97,7 @@ internal static class Checker
         var lost = 0;
         foreach (var (level, count) in best)
         {
-            var stored = SaveManager.NumberOfCompletes((int)GameType.Jigsaw, level);
+            var stored = saves.NumberOfCompletes((int)GameType.Jigsaw, level);
             if (stored >= count) continue;
             lost += count - stored;
             notes.Add($"Jigsaw level {level}: {stored} completions stored, {count} were on disk before");
@@ -105,7 +105,7 @@ internal static class Checker
         return (lost, durable);
     }
 
-    private static int LostSwitches(List<string[]> all, List<string> notes)
+    private static int LostSwitches(SaveManager saves, List<string[]> all, List<string> notes)
     {
         var lost = 0;
         foreach (var (name, key) in new[] { ("music", SaveKeys.MuteMusic), ("sounds", SaveKeys.MuteSounds) })
@@ -119,7 +119,7 @@ internal static class Checker
             var written = all.FindLastIndex(lastDurable, l => l is ["set", _, _, _] && l[1] == name && l[2] == value);
             for (var i = Math.Max(written, 0); i < all.Count; i++)
                 if (all[i] is ["set", _, _, _] && all[i][1] == name) allowed.Add(all[i][2]);
-            var stored = SaveManager.GetBool(key, false) ? "1" : "0";
+            var stored = saves.GetBool(key, false) ? "1" : "0";
             if (allowed.Contains(stored)) continue;
             lost++;
             notes.Add($"switch {name} reads {stored}; {all[lastDurable][2]} was on disk");
@@ -131,7 +131,7 @@ internal static class Checker
     /// For each canvas painted in the killed run: which painted state the file holds, and how much
     /// painting came after it (from the first change it lacks to the last one made).
     /// </summary>
-    private static (double Seconds, int Unexplained, int States) PaintingLost(string data, List<string[]> run, List<string> notes)
+    private static (double Seconds, int Unexplained, int States) PaintingLost(string data, Log log, List<string[]> run, List<string> notes)
     {
         var worst = 0.0;
         var unexplained = 0;
@@ -152,7 +152,7 @@ internal static class Checker
             int match;
             if (File.Exists(file))
             {
-                var pixels = ImageConversion.LoadPngFile(file)?.GetPixels32();
+                var pixels = ImageConversion.LoadPngFile(file, log)?.GetPixels32();
                 if (pixels == null) continue; // counted as corrupt
                 var hash = PixelHash.Of(pixels);
                 match = seq.FindLastIndex(s => s.Hash == hash);

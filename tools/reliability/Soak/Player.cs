@@ -18,6 +18,7 @@ internal sealed class Player : IDisposable
     private const double FrameTime = 1 / 60.0;
     private readonly HeadlessBackends _fake = new(1280, 720);
     private readonly GameEngine _engine;
+    private readonly GameRun _run;
     private readonly Journal _journal;
     private readonly Random _rng;
     private readonly string _data;
@@ -36,20 +37,23 @@ internal sealed class Player : IDisposable
         _data = data;
         _rng = new Random(seed);
         _journal = new Journal(journal);
-        Log.ToConsole = false;
-        _engine = new GameEngine(_fake.Backends, EnginePaths.Under(data, assets));
-        GameApp.Install(_engine);
+        _engine = new GameEngine(_fake.Backends, EnginePaths.Under(data, assets), new Log { ToConsole = false });
+        _run = GameApp.Install(_engine);
         GameApp.Start(_engine);
     }
 
     private PreferenceStore Store => _engine.Preferences;
-    private SceneController Controller => SceneObject.FindFirst<SceneController>()!;
+    private SceneController Controller => FindFirst<SceneController>()!;
+    private SaveManager Saves => _run.SaveManager;
+
+    private SceneObject? Find(string name) => _engine.Scenes.FindObject(name);
+    private T? FindFirst<T>() where T : class => _engine.Scenes.FindFirst<T>();
 
     public void Play(string scenario)
     {
         _journal.Write($"run {scenario} {Environment.ProcessId} {Journal.Now}");
         // The loading screen runs as fast as it can; the play itself at the real frame rate.
-        for (var i = 0; i < 60 * 60 && (SceneObject.FindFirst<SceneController>() == null || SceneObject.Find("InitialLoadingCanvas") != null); i++)
+        for (var i = 0; i < 60 * 60 && (FindFirst<SceneController>() == null || Find("InitialLoadingCanvas") != null); i++)
             Frame();
         Frames(30);
         _realTime = true;
@@ -128,7 +132,7 @@ internal sealed class Player : IDisposable
     /// <summary>Journals each new state of the open picture and page, and the state a level starts from.</summary>
     private void FollowPainting()
     {
-        var sheet = SceneObject.FindFirst<GameManager>()?._currentPaintingLevel;
+        var sheet = FindFirst<GameManager>()?._currentPaintingLevel;
         if (sheet?.PaintingData is not { } data || !sheet.IsTouchActive
             || sheet._mainPixelData?.Texture is not { } main || sheet._bgPixelData?.Texture is not { } bg)
         {
@@ -174,13 +178,13 @@ internal sealed class Player : IDisposable
             if (r < 0.07)
             {
                 var from = manager.CurrentData!.levelNum;
-                Tap(SceneObject.Find("BtnNext")!);
-                Until(() => manager.CurrentData?.levelNum != from && SceneObject.Find("BtnNext") != null, 6);
+                Tap(Find("BtnNext")!);
+                Until(() => manager.CurrentData?.levelNum != from && Find("BtnNext") != null, 6);
                 Frames(5);
                 PickColor(manager);
             }
             else if (r < 0.17) PickColor(manager);
-            else if (r < 0.21 && SceneObject.Find("BtnUndo") is { } undo) Tap(undo);
+            else if (r < 0.21 && Find("BtnUndo") is { } undo) Tap(undo);
             else if (r < 0.35) Stroke(sheet._bgPainter!, sheet._bgPixelData!, null);
             else Stroke(sheet._painter!, sheet._mainPixelData!, sheet._filterPixelData!);
             Frames(_rng.Next(2, 20));
@@ -191,9 +195,9 @@ internal sealed class Player : IDisposable
     {
         Controller.GameType = GameType.Painting;
         Controller.LoadLevel((int)GameType.Painting, level);
-        Until(() => SceneObject.Find("BtnNext") != null, 6);
+        Until(() => Find("BtnNext") != null, 6);
         Frames(3);
-        return SceneObject.FindFirst<GameManager>()!;
+        return FindFirst<GameManager>()!;
     }
 
     private void PickColor(GameManager manager)
@@ -249,7 +253,7 @@ internal sealed class Player : IDisposable
     private void Jigsaw()
     {
         var count = Controller.GetLevelSize(GameType.Jigsaw);
-        var root = SceneObject.FindAll<Jigsaw.JigsawGameHandler>(includeInactive: true).Single().gameObject;
+        var root = _engine.Scenes.FindAll<Jigsaw.JigsawGameHandler>(includeInactive: true).Single().gameObject;
         var board = root.GetComponentInChildren<Playroom.Games.Puzzles.PuzzleObject>(true)!;
         var level = _rng.Next(1, count + 1);
         Controller.GameType = GameType.Jigsaw;
@@ -260,29 +264,29 @@ internal sealed class Player : IDisposable
             if (!Until(() => root.ActiveInHierarchy && pieces().Count > 0 && pieces().All(p => p.isPuzzleActive && !p.IsFlying), 10))
                 throw new InvalidOperationException("the Jigsaw pieces did not land");
             Frames(2);
-            var before = SaveManager.NumberOfCompletes((int)GameType.Jigsaw, level);
+            var before = Saves.NumberOfCompletes((int)GameType.Jigsaw, level);
             foreach (var piece in pieces())
             {
                 if (!board.piecesTargetPositions.TryGetValue(piece, out var target)) continue;
                 Drag(board, piece, target);
                 Frames(_rng.Next(2, 15));
             }
-            if (!Until(() => SaveManager.NumberOfCompletes((int)GameType.Jigsaw, level) > before || before == 9, 8))
+            if (!Until(() => Saves.NumberOfCompletes((int)GameType.Jigsaw, level) > before || before == 9, 8))
                 throw new InvalidOperationException($"Jigsaw level {level} was solved but not recorded");
-            var now = SaveManager.NumberOfCompletes((int)GameType.Jigsaw, level);
+            var now = Saves.NumberOfCompletes((int)GameType.Jigsaw, level);
             _journal.Write($"complete jigsaw {level} {now} {Journal.Now}");
             _awaiting.Add((Store.Version, $"jigsaw {level} {now}"));
 
             // The celebration, then the level-complete window's Next button, as the child goes on.
-            if (!Until(() => SceneObject.FindFirst<CompleteLevelWindow>() is { } w && w.gameObject.ActiveInHierarchy
-                             && SceneObject.Find("NextButton") != null, 15))
+            if (!Until(() => FindFirst<CompleteLevelWindow>() is { } w && w.gameObject.ActiveInHierarchy
+                             && Find("NextButton") != null, 15))
                 throw new InvalidOperationException("the level-complete window did not show");
             Seconds(0.3 + _rng.NextDouble() * 0.5);
             // The window may have moved on by itself meanwhile.
-            if (SceneObject.Find("NextButton") is { } next) Tap(next);
-            if (!Until(() => SceneController.currentLevel != level, 8))
+            if (Find("NextButton") is { } next) Tap(next);
+            if (!Until(() => Controller.currentLevel != level, 8))
                 throw new InvalidOperationException("Next did not move on");
-            level = SceneController.currentLevel;
+            level = Controller.currentLevel;
         }
     }
 
@@ -309,11 +313,11 @@ internal sealed class Player : IDisposable
 
     private void Switches()
     {
-        var sounds = SceneObject.FindFirst<SoundsManager>()!;
+        var sounds = FindFirst<SoundsManager>()!;
         while (true)
         {
             var music = _rng.Next(2) == 0;
-            var target = SceneObject.Find(music ? "MusicSwitch" : "SoundSwitch");
+            var target = Find(music ? "MusicSwitch" : "SoundSwitch");
             if (target == null) throw new InvalidOperationException("no switches on the menu");
             Tap(target);
             var value = music ? sounds.IsMusicMute : sounds.IsSoundsMute;

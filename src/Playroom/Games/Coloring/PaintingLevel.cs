@@ -10,6 +10,8 @@ namespace Playroom.Games.Coloring;
 /// </summary>
 public sealed class PaintingLevel : Component
 {
+    public GameRun run = null!;
+
     public PixelData? _mainPixelData;
     public PixelData? _filterPixelData;
     public PixelData? _outlinePixelData;
@@ -119,8 +121,9 @@ public sealed class PaintingLevel : Component
         {
             if (_paintingData == null) return false;
             var name = _paintingData.levelNum.ToString(CultureInfo.InvariantCulture);
-            return PictureWrites.IsWriting(ImagesManager.PathOf(name, Const.RENDER_PATH))
-                   || PictureWrites.IsWriting(ImagesManager.PathOf(name, Const.BG_PATH));
+            var images = run.ImagesManager;
+            return images.Writes.IsWriting(images.PathOf(name, Const.RENDER_PATH))
+                   || images.Writes.IsWriting(images.PathOf(name, Const.BG_PATH));
         }
     }
 
@@ -134,12 +137,12 @@ public sealed class PaintingLevel : Component
         // From the canvases' own pixels (what their textures were last given), copied without allocating.
         if (_mainPixelData is { Texture: { } main } picture && (everything || main.Version != _savedMainVersion))
         {
-            ImagesManager.SaveImage(name, picture.Pixels, picture.TexureWidth, picture.TextureHeight);
+            run.ImagesManager.SaveImage(name, picture.Pixels, picture.TexureWidth, picture.TextureHeight);
             _savedMainVersion = main.Version;
         }
         if (_bgPixelData is { Texture: { } bg } page && (everything || bg.Version != _savedBgVersion))
         {
-            ImagesManager.SaveBgImage(name, page.Pixels, page.TexureWidth, page.TextureHeight);
+            run.ImagesManager.SaveBgImage(name, page.Pixels, page.TexureWidth, page.TextureHeight);
             _savedBgVersion = bg.Version;
         }
     }
@@ -148,7 +151,7 @@ public sealed class PaintingLevel : Component
     {
         if (_paintingData == null) return;
         var zones = _paintingData.GetZones()!;
-        if (_zones != null && _zones != zones) ResourcesManager.Release(_zones);
+        if (_zones != null && _zones != zones) ResourcesManager.Release(Resources, _zones);
         _zones = zones;
         var canvas = CloneMainTexture(zones);
         Replace(ref _mainTexture, canvas);
@@ -218,7 +221,7 @@ public sealed class PaintingLevel : Component
     /// <summary>The saved painting of the level, or a fresh white picture made from the zone map.</summary>
     public Texture2D CloneMainTexture(Texture2D zones)
     {
-        var saved = _paintingData == null ? null : PicturesSaver.LoadPicture(_paintingData.levelNum, false);
+        var saved = _paintingData == null ? null : run.PicturesSaver.LoadPicture(_paintingData.levelNum, false);
         if (Fits(saved, zones.width, zones.height, Const.RENDER_PATH))
         {
             var clone = CloneTexture(saved!);
@@ -230,7 +233,7 @@ public sealed class PaintingLevel : Component
 
     public Texture2D? CloneBgTexture()
     {
-        var saved = _paintingData == null ? null : PicturesSaver.LoadBgPicture(_paintingData.levelNum);
+        var saved = _paintingData == null ? null : run.PicturesSaver.LoadBgPicture(_paintingData.levelNum);
         if (Fits(saved, _bgTexture?.width ?? saved?.width ?? 0, _bgTexture?.height ?? saved?.height ?? 0, Const.BG_PATH))
         {
             var clone = CloneTexture(saved!);
@@ -248,7 +251,7 @@ public sealed class PaintingLevel : Component
     {
         if (saved == null) return false;
         if (saved.width == width && saved.height == height) return true;
-        ImagesManager.MoveAside(ImagesManager.PathOf(PicturesSaver.Name(_paintingData!.levelNum), folder),
+        run.ImagesManager.MoveAside(run.ImagesManager.PathOf(PicturesSaver.Name(_paintingData!.levelNum), folder),
             $"is {saved.width} x {saved.height}, not the level's {width} x {height}");
         saved.Destroy();
         return false;

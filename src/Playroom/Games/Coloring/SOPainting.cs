@@ -6,6 +6,8 @@ namespace Playroom.Games.Coloring;
 /// <summary>A Coloring level: the sheet's scale, the palette and where its zone map lives.</summary>
 public sealed class SOPainting : SOLevel
 {
+    /// <summary>The picture's name ("Cat"), for files made from the painting.</summary>
+    public string? title;
     public float mainImageScale = 1f;
     public List<Engine.Color> Colors = new();
     public Vector2 offset = Vector2.Zero;
@@ -13,7 +15,7 @@ public sealed class SOPainting : SOLevel
     public List<Texture2D> Zones = new();
 
     /// <summary>The zone map, one flat colour per paintable zone.</summary>
-    public Texture2D? GetZones() => Resources.Load<Texture2D>("ColorZones/" + name + "_color");
+    public Texture2D? GetZones() => resources?.Load<Texture2D>("ColorZones/" + name + "_color");
 
     public Sprite? GetOutLine(bool full) => GetLevelIcon(full);
 
