@@ -14,6 +14,14 @@ if (options == null)
     return 2;
 }
 
+var log = new Log { Verbose = options.Verbose };
+var paths = EnginePaths.ForUser(options.DataDir);
+
+// Everything that would stop the game is found before a window opens, and said in one sentence.
+if (StartupChecks.FolderProblem(paths.DataDir, "data") is { } noData) return Stop(noData, logFile: null);
+if (StartupChecks.FolderProblem(paths.ConfigDir, "settings") is { } noConfig) return Stop(noConfig, paths.LogFile);
+if (DisplayCheck.Problem() is { } noDisplay) return Stop(noDisplay, paths.LogFile);
+
 var window = new WindowOptions
 {
     Width = options.Width,
@@ -22,12 +30,37 @@ var window = new WindowOptions
     ScreenshotPath = options.ScreenshotPath,
     ScreenshotFrames = options.Frames,
 };
-var log = new Log { Verbose = options.Verbose };
-var backends = RaylibBackends.Create(window, log, out _);
-using var engine = new GameEngine(backends, EnginePaths.ForUser(options.DataDir), log);
+EngineBackends backends;
+RaylibWindow raylibWindow;
+try
+{
+    backends = RaylibBackends.Create(window, log, out raylibWindow);
+}
+catch (WindowUnavailableException e)
+{
+    return Stop(e.Message, paths.LogFile);
+}
+
+using var engine = new GameEngine(backends, paths, log);
+// A logout, a shutdown or `kill` closes the game as its window would, even when the kiosk lock holds the window.
+using var signals = new QuitSignals(raylibWindow.RequestClose, log);
 UISystems.Install(engine);
 var run = GameApp.Install(engine, options.Language, options.LevelScreen);
 if (options.Kiosk) ParentSettings.SaveKioskLock(run.SaveManager, true);
 GameApp.Start(engine);
+if (options.Level is var (game, number)) OpenLevelAtStart.Install(engine, game, number);
 engine.Run();
 return 0;
+
+// The sentence goes to stderr as it stands, and into the log file when there is one to write to.
+int Stop(string sentence, string? logFile)
+{
+    log.ToConsole = false;
+    if (logFile != null) log.OpenFile(logFile);
+    log.Error(sentence);
+    log.OpenFile(null);
+#pragma warning disable RS0030
+    Console.Error.WriteLine(sentence);
+#pragma warning restore RS0030
+    return 1;
+}

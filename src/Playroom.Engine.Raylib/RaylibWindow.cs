@@ -12,6 +12,8 @@ public sealed class RaylibWindow : IWindowBackend
     private readonly WindowOptions _options;
     private readonly Log _log;
     private int _frames;
+    private bool _shouldClose;
+    private volatile bool _closeRequested;
 
     public RaylibWindow(WindowOptions options, Log log)
     {
@@ -21,6 +23,10 @@ public sealed class RaylibWindow : IWindowBackend
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(options.Width, options.Height, options.Title);
+        // A window that did not open has no native handle: the next window call would crash the process.
+        if (!RL.IsWindowReady())
+            throw new WindowUnavailableException(
+                $"Playroom could not open its window on the display {Environment.GetEnvironmentVariable("DISPLAY")}.");
         RL.SetWindowMinSize(480, 320);
         RL.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) ToggleFullscreen();
@@ -28,7 +34,10 @@ public sealed class RaylibWindow : IWindowBackend
 
     public int Width => RL.GetScreenWidth();
     public int Height => RL.GetScreenHeight();
-    public bool ShouldClose { get; private set; }
+    public bool ShouldClose => _shouldClose || _closeRequested;
+
+    /// <summary>Closes the window at the end of the frame as its close button would; any thread may ask.</summary>
+    public void RequestClose() => _closeRequested = true;
     public double Now => RL.GetTime();
     public float Dpi => 96f * RL.GetWindowScaleDPI().X;
 
@@ -64,11 +73,11 @@ public sealed class RaylibWindow : IWindowBackend
             Rlgl.DrawRenderBatchActive();
             TakeScreenshot(_options.ScreenshotPath, _log);
             ScreenshotTaken = true;
-            ShouldClose = true;
+            _shouldClose = true;
         }
         RL.EndDrawing();
         // The close request is read every frame; a refused one is simply dropped.
-        if (RL.WindowShouldClose() && !CloseLocked) ShouldClose = true;
+        if (RL.WindowShouldClose() && !CloseLocked) _shouldClose = true;
     }
 
     private int _windowedWidth, _windowedHeight;

@@ -39,9 +39,17 @@ public sealed class GameEngine : IDisposable
         AnimatedProperties = new AnimatedProperties();
         Canvases = new CanvasRegistry();
         DefaultFont = Font.DefaultIn(paths.AssetsDir);
-        Directory.CreateDirectory(paths.DataDir);
+        SaveStatus = new SaveStatus(Log, () => backends.Window.Now);
+        foreach (var dir in new[] { paths.DataDir, paths.ConfigDir })
+        {
+            // The program has checked these; a folder that refuses is reported once the log is open.
+            try { Directory.CreateDirectory(dir); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
         Log.OpenFile(paths.LogFile);
-        Preferences = new PreferenceStore(paths.ConfigDir, Log);
+        RemoveStaleTemporaryFiles();
+        CheckFoldersTakeWrites();
+        Preferences = new PreferenceStore(paths.ConfigDir, Log, SaveStatus);
         PlayerPrefs = new PlayerPrefs(Preferences);
         Backends.Window.SetTargetFrameRate(Clock.TargetFrameRate);
     }
@@ -54,6 +62,9 @@ public sealed class GameEngine : IDisposable
     internal CoroutineScheduler Coroutines { get; }
     public PointerFrame Pointer { get; private set; }
     public PreferenceStore Preferences { get; }
+
+    /// <summary>Whether progress can be written: off while the data or config folder refuses writes.</summary>
+    public SaveStatus SaveStatus { get; }
     public bool QuitRequested { get; private set; }
 
     public Log Log { get; }
@@ -144,7 +155,8 @@ public sealed class GameEngine : IDisposable
         Lifecycle.RunList(Lifecycle.EndOfFrameHandlers, Callback.EndOfFrame);
         RunSystems(FramePhase.EndOfFrame);
         Lifecycle.FlushDestroys();
-        Preferences.Save();
+        Preferences.SaveInBackground();
+        SaveStatus.Publish();
     }
 
     /// <summary>Runs frames against the real clock until the window closes, a quit is asked or <paramref name="maxFrames"/> pass.</summary>
@@ -161,6 +173,22 @@ public sealed class GameEngine : IDisposable
             Tick(dt);
             frames++;
         }
+    }
+
+    private void RemoveStaleTemporaryFiles()
+    {
+        var removed = AtomicFile.RemoveStale(new[] { Paths.DataDir, Paths.ConfigDir }, DateTime.UtcNow, Log);
+        if (removed > 0) Log.Info($"Removed {removed} temporary files left by unfinished writes.");
+        else Log.Debug("No temporary files left by unfinished writes.");
+    }
+
+    /// <summary>A folder that refuses writes is known from the start, not at the first thing worth saving.</summary>
+    private void CheckFoldersTakeWrites()
+    {
+        if (!StartupChecks.CanWrite(Paths.DataDir, out var why))
+            SaveStatus.ReportFailure(SaveStatus.DataKind, $"the data folder {Paths.DataDir} refuses writes ({why})");
+        if (!StartupChecks.CanWrite(Paths.ConfigDir, out why))
+            SaveStatus.ReportFailure(SaveStatus.SettingsKind, $"the settings folder {Paths.ConfigDir} refuses writes ({why})");
     }
 
     private void RunSystems(FramePhase phase)
@@ -198,7 +226,7 @@ public sealed class GameEngine : IDisposable
             try { s.Shutdown(); }
             catch (Exception e) { Log.Exception(e, $"{s.GetType().Name} shutdown"); }
         }
-        Preferences.Save();
+        Preferences.Flush();
         Backends.Window.Dispose();
         _disposed = true;
         Log.OpenFile(null);

@@ -10,6 +10,14 @@ public static class ImageConversion
         return PngCodec.Encode(texture.RawPixels, texture.width, texture.height);
     }
 
+    /// <summary>Bottom-first RGBA pixels (width × height of them) as an 8-bit RGBA PNG; safe off the main thread.</summary>
+    public static byte[] EncodeToPNG(ReadOnlySpan<Color32> pixels, int width, int height)
+    {
+        if (width <= 0 || height <= 0 || pixels.Length < width * height)
+            throw new ArgumentException($"{pixels.Length} pixels cannot be a {width} x {height} image.");
+        return PngCodec.Encode(pixels[..(width * height)], width, height);
+    }
+
     /// <summary>
     /// Replaces the texture's size and pixels with a PNG's and applies it. A file that cannot be decoded
     /// leaves the texture as it was, is logged, and returns false.

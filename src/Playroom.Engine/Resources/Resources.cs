@@ -6,9 +6,11 @@ namespace Playroom.Engine;
 /// <summary>
 /// Assets by path under the built assets folder: "Sounds/Correct1" is assets/Sounds/Correct1.wav for a
 /// sound, "JigsawLevels/1" assets/JigsawLevels/1.png for a texture. Each type has a loader with its file
-/// extensions; a class without one is a data asset read from .json. A missing asset is null; a broken
-/// file is null and one logged error. Loaded assets are shared until released. Each engine has its own:
-/// its loaders, its cache and its assets folder.
+/// extensions; a class without one is a data asset read from .json. A missing asset is null; a missing
+/// sprite, texture or sound is also one logged error naming its path, the first time it is asked for
+/// (data assets are probed for by number, so their absence is not a fault). A broken file is null and
+/// one logged error. Loaded assets are shared until released. Each engine has its own: its loaders,
+/// its cache and its assets folder.
 /// </summary>
 public sealed class Resources
 {
@@ -18,6 +20,9 @@ public sealed class Resources
     private readonly Dictionary<(string Path, Type Type), Action> _releases = new();
     private readonly GameEngine _engine;
     private ResourceSystem? _system;
+
+    // Cached for a path that has no usable file, so it is looked for and reported once.
+    private static readonly object Absent = new();
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -68,23 +73,36 @@ public sealed class Resources
         if (!TryResolve(root, path, out var full)) return null;
         var key = (Normal(path), type);
         lock (_gate)
-            if (_loaded.TryGetValue(key, out var cached)) return cached;
+            if (_loaded.TryGetValue(key, out var cached)) return cached == Absent ? null : cached;
         var loader = LoaderFor(type);
         foreach (var ext in loader.Extensions)
         {
             var file = full + ext;
             if (!File.Exists(file) && (file = FindIgnoringCase(root, path, ext)!) == null) continue;
             var asset = Read(loader, file, type);
-            if (asset == null) return null;
             lock (_gate)
             {
-                _loaded[key] = asset;
-                if (ReleaseOf(asset) is { } release) _releases[key] = release;
+                _loaded[key] = asset ?? Absent;
+                if (asset != null && ReleaseOf(asset) is { } release) _releases[key] = release;
             }
             return asset;
         }
+        if (IsMedia(loader))
+        {
+            lock (_gate) _loaded[key] = Absent;
+            Log.Error($"Missing {KindOf(type)} '{path}': no {string.Join(" or ", loader.Extensions)} file for it in {root}; nothing is shown or played.");
+        }
         return null;
     }
+
+    /// <summary>Pictures and sounds come from the build; a data asset (read from .json) may simply not exist.</summary>
+    private bool IsMedia(ResourceLoader loader)
+    {
+        lock (_gate) return _loaders.TryGetValue(loader.Type, out var registered) && registered == loader;
+    }
+
+    private static string KindOf(Type type) =>
+        type == typeof(Sprite) ? "sprite" : type == typeof(Texture2D) ? "texture" : type == typeof(AudioClip) ? "sound" : type.Name;
 
     /// <summary>Every asset of the type in a folder and its subfolders, ordered by path with numbers by value.</summary>
     public T[] LoadAll<T>(string folder) where T : class
@@ -139,8 +157,9 @@ public sealed class Resources
         var weak = new List<((string, Type) Key, WeakReference Ref)>();
         lock (_gate)
         {
-            foreach (var (k, v) in _loaded) weak.Add((k, new WeakReference(v)));
-            _loaded.Clear();
+            foreach (var (k, v) in _loaded)
+                if (v != Absent) weak.Add((k, new WeakReference(v)));
+            foreach (var k in _loaded.Where(p => p.Value != Absent).Select(p => p.Key).ToArray()) _loaded.Remove(k);
         }
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -168,7 +187,7 @@ public sealed class Resources
     /// <summary>How many assets are cached now.</summary>
     public int LoadedCount
     {
-        get { lock (_gate) return _loaded.Count; }
+        get { lock (_gate) return _loaded.Values.Count(v => v != Absent); }
     }
 
     /// <summary>What frees an asset's backend data, holding only that data, not the asset.</summary>

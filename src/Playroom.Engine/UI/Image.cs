@@ -2,12 +2,26 @@ using System.Numerics;
 
 namespace Playroom.Engine;
 
-/// <summary>Shows a sprite (or a flat colour) stretched over the rectangle.</summary>
+/// <summary>
+/// Shows a sprite stretched over the rectangle, or a flat colour when no sprite was ever given. An
+/// image whose sprite was set to nothing (art missing from the build) draws nothing, rather than a
+/// blank square; it still takes touches.
+/// </summary>
 public class Image : Graphic
 {
     private float _fillAmount = 1f;
+    private Sprite? _sprite;
+    private bool _spriteGiven;
 
-    public Sprite? sprite { get; set; }
+    public Sprite? sprite
+    {
+        get => _sprite;
+        set
+        {
+            _sprite = value;
+            _spriteGiven = true;
+        }
+    }
     public ImageType type { get; set; } = ImageType.Simple;
 
     /// <summary>Fits the sprite inside the rectangle without distorting it.</summary>
@@ -42,7 +56,7 @@ public class Image : Graphic
 
     public override void Draw(UIDrawContext context)
     {
-        if (rectTransform is not { } rt) return;
+        if (rectTransform is not { } rt || _sprite == null && _spriteGiven) return;
         var r = DrawRect(rt.rect);
         var uv = sprite?.uvRect ?? new Rect(0, 0, 1, 1);
         var tex = sprite?.texture;

@@ -22,6 +22,9 @@ public sealed class AnalyticsApp
 
     public string FilePath { get; }
 
+    // A folder that refuses one event refuses them all: said once, not once a tap.
+    private bool _failureLogged;
+
     /// <summary>Appends the event; called on the main loop only. Failures are logged, never thrown.</summary>
     internal void Append(string name, ReadOnlySpan<Parameter> parameters)
     {
@@ -35,7 +38,13 @@ public sealed class AnalyticsApp
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Analytics event {name} could not be written to {FilePath}: {e.Message}");
+            if (_failureLogged)
+            {
+                _log.Debug($"Analytics event {name} could not be written either: {e.Message}");
+                return;
+            }
+            _failureLogged = true;
+            _log.Error($"Analytics event {name} could not be written to {FilePath}: {e.Message}; later failures go to the debug log.");
         }
     }
 

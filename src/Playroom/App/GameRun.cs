@@ -19,7 +19,7 @@ public sealed class GameRun
         SaveManager = new SaveManager(engine.PlayerPrefs, DataAssets, engine.Log);
         LevelStatusController = new LevelStatusController(engine.PlayerPrefs);
         AnalyticsManager = new AnalyticsManager(engine.Paths.DataDir, engine.Log);
-        ImagesManager = new ImagesManager(engine.Paths.DataDir, engine.Log);
+        ImagesManager = new ImagesManager(engine.Paths.DataDir, engine.Log, engine.SaveStatus);
         PicturesSaver = new PicturesSaver(ImagesManager);
         // A picture being written when the game closes is finished, not lost.
         engine.Quitting += ImagesManager.Writes.WaitForAll;

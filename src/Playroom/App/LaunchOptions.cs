@@ -21,6 +21,9 @@ public sealed record LaunchOptions
     /// <summary>A level screen the game opens straight after start-up ("levels-jigsaw", "levels-coloring", ...).</summary>
     public string? Screen { get; init; }
 
+    /// <summary>A level opened straight after the loading screen, as its icon would open it (--level coloring:3).</summary>
+    public (GameType Game, int Number)? Level { get; init; }
+
     /// <summary>The game whose level screen <see cref="Screen"/> names.</summary>
     public GameType? LevelScreen => Screen == null ? null : GameOfScreen(Screen);
 
@@ -37,7 +40,7 @@ public sealed record LaunchOptions
     public string? Language { get; init; }
 
     public const string Usage =
-        "usage: Playroom [--size WxH] [--fullscreen] [--kiosk] [--data-dir DIR] [--screenshot FILE] [--frames N] [--verbose] [--lang CODE] [--screen levels-mixup|levels-matchem|levels-jigsaw|levels-coloring]";
+        "usage: Playroom [--size WxH] [--fullscreen] [--kiosk] [--data-dir DIR] [--screenshot FILE] [--frames N] [--verbose] [--lang CODE] [--screen levels-mixup|levels-matchem|levels-jigsaw|levels-coloring] [--level jigsaw:N|coloring:N]";
 
     /// <summary>Parses the arguments, or returns null with the reason in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -78,6 +81,14 @@ public sealed record LaunchOptions
                         var screen = Next();
                         if (GameOfScreen(screen) == null) throw new FormatException($"unknown screen '{screen}'");
                         o = o with { Screen = screen };
+                        break;
+                    case "--level":
+                        var level = Next().ToLowerInvariant().Split(':');
+                        GameType? game = level[0] switch { "jigsaw" => GameType.Jigsaw, "coloring" => GameType.Painting, _ => null };
+                        if (level.Length != 2 || game == null
+                            || !int.TryParse(level[1], NumberStyles.None, CultureInfo.InvariantCulture, out var number) || number < 1)
+                            throw new FormatException("--level takes jigsaw:N or coloring:N, N from 1");
+                        o = o with { Level = (game.Value, number) };
                         break;
                     case "--lang":
                         var language = DeviceLocale.Identifier(Next());

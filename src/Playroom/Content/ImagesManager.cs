@@ -16,11 +16,12 @@ public sealed class ImagesManager
     private readonly string _dataFolder;
     private readonly Log _log;
 
-    public ImagesManager(string dataFolder, Log log)
+    /// <param name="status">Where failed writes are told and their back-off kept (the engine's).</param>
+    public ImagesManager(string dataFolder, Log log, SaveStatus? status = null)
     {
         _dataFolder = dataFolder;
         _log = log;
-        Writes = new PictureWrites(log);
+        Writes = new PictureWrites(log, status);
     }
 
     /// <summary>The writes of this run's pictures still going on in the background.</summary>
@@ -30,8 +31,16 @@ public sealed class ImagesManager
     {
         var path = _dataFolder + "/" + folder;
         if (Directory.Exists(path)) return;
-        Directory.CreateDirectory(path);
-        _log.Info("Directory " + path + " created");
+        try
+        {
+            Directory.CreateDirectory(path);
+            _log.Info("Directory " + path + " created");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A data folder that refuses writes: the save that follows reports it.
+            _log.Debug("Directory " + path + " could not be created: " + e.Message);
+        }
     }
 
     public void InitFolders()
@@ -70,6 +79,27 @@ public sealed class ImagesManager
     }
 
     /// <summary>
+    /// <see cref="SaveImage(string, Texture2D, bool)"/> without resize, from a canvas's pixels: the
+    /// frame only copies them into a pooled buffer, and allocates nothing.
+    /// </summary>
+    public void SaveImage(string name, ReadOnlySpan<Color32> pixels, int width, int height)
+    {
+        InitFolders();
+        var copy = PooledPixels.Copy(pixels[..(width * height)], readers: 2);
+        Writes.Queue(PathOf(name, Const.RENDER_PATH), () => (copy.Buffer, width, height), copy.Release);
+        Writes.Queue(PathOf(name, Const.ICONS_PATH),
+            () => (ResizePixels(copy.Buffer, width, height, IconSize, IconSize), IconSize, IconSize), copy.Release);
+    }
+
+    /// <summary><see cref="SaveBgImage(string, Texture2D)"/> from a canvas's pixels, as above.</summary>
+    public void SaveBgImage(string name, ReadOnlySpan<Color32> pixels, int width, int height)
+    {
+        InitFolders();
+        var copy = PooledPixels.Copy(pixels[..(width * height)], readers: 1);
+        Writes.Queue(PathOf(name, Const.BG_PATH), () => (copy.Buffer, width, height), copy.Release);
+    }
+
+    /// <summary>
     /// A new texture of the given size, each pixel taken from the source pixel under its centre: no
     /// smoothing in either direction. The source is switched to nearest-pixel filtering as well.
     /// </summary>
@@ -97,7 +127,11 @@ public sealed class ImagesManager
         return dst;
     }
 
-    /// <summary>A new texture from the file, or null when it is missing or cannot be decoded.</summary>
+    /// <summary>
+    /// A new texture from the file, or null when it is missing or cannot be decoded. A picture whose
+    /// write failed comes from memory instead, so the session keeps it. A file that cannot be decoded
+    /// is moved aside (<see cref="MoveAside"/>) before anything can be written over it.
+    /// </summary>
     public Texture2D? LoadImage(string name, string folder)
     {
         HandleFolders(Const.RENDER_PATH);
@@ -105,10 +139,41 @@ public sealed class ImagesManager
         HandleFolders(Const.IMAGES_PATH);
         var path = PathOf(name, folder);
         Writes.WaitFor(path);
+        if (Writes.Unwritten(path) is var (pixels, w, h))
+        {
+            var held = new Texture2D(w, h) { name = name, filterMode = FilterMode.Point };
+            held.SetPixels32(pixels);
+            held.Apply();
+            return held;
+        }
         if (!File.Exists(path)) return null;
-        // A broken file (an old crash, a bad disk) reads as no painting; the decoder logs the reason.
         var texture = ImageConversion.LoadPngFile(path, _log);
-        if (texture != null) texture.filterMode = FilterMode.Point;
+        if (texture == null)
+        {
+            MoveAside(path, "could not be read");
+            return null;
+        }
+        texture.filterMode = FilterMode.Point;
         return texture;
+    }
+
+    /// <summary>
+    /// Renames a saved picture that cannot be used to NAME.unreadable-TIME.png beside it, so the next
+    /// save of that level starts a new file and whatever the old one still holds is kept. Logged once.
+    /// </summary>
+    public void MoveAside(string path, string reason)
+    {
+        var aside = Path.Combine(Path.GetDirectoryName(path)!,
+            $"{Path.GetFileNameWithoutExtension(path)}.unreadable-{DateTime.UtcNow:yyyyMMddTHHmmssfff}.png");
+        try
+        {
+            File.Move(path, aside);
+            _log.Error($"Saved picture {path} {reason}; kept as {aside}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The folder refuses the rename, so it refuses the writes that could replace the file too.
+            _log.Error($"Saved picture {path} {reason} and could not be moved aside: {e.Message}");
+        }
     }
 }

@@ -98,7 +98,7 @@ public class AudioTests
         var Resources = host.Engine.Resources;
         MediaFiles.Write(assets, "Sounds/Broken.wav", "not a sound");
         Assert.Null(Resources.Load<AudioClip>("Sounds/Nope"));
-        Assert.False(host.Logged("Nope"));
+        Assert.True(host.Logged("Missing sound 'Sounds/Nope'", LogLevel.Error));
         Assert.Null(Resources.Load<AudioClip>("Sounds/Broken"));
         Assert.True(host.Logged("Broken.wav could not be loaded", LogLevel.Error));
     }

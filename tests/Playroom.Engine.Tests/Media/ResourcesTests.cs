@@ -72,18 +72,43 @@ public class ResourcesTests
     }
 
     [Fact]
-    public void Missing_is_null_without_a_log_and_malformed_is_null_with_one_error()
+    public void A_missing_data_asset_is_null_without_a_log_and_malformed_is_null_with_one_error()
     {
         var (host, _) = Host();
         using var _h = host;
         var Resources = host.Engine.Resources;
         var Log = host.Log;
+        // Levels are probed for by number: the end of the row is not a fault.
         Assert.Null(Resources.Load<LevelAsset>("Levels/99"));
-        Assert.Null(Resources.Load<Texture2D>("Levels/1"));
-        Assert.DoesNotContain(Log.Entries, e => e.Level != LogLevel.Info);
+        Assert.DoesNotContain(Log.Entries, e => e.Level >= LogLevel.Warning);
 
         Assert.Null(Resources.Load<LevelAsset>("Broken/Level"));
+        Assert.Null(Resources.Load<LevelAsset>("Broken/Level"));
         Assert.Single(Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Level.json"));
+    }
+
+    public static IEnumerable<object[]> MissingMedia() => new[]
+    {
+        new object[] { typeof(Sprite), "UI/no_such_button" },
+        new object[] { typeof(Texture2D), "Levels/1" }, // a data asset of that name is no picture
+        new object[] { typeof(AudioClip), "Sounds/Nope" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MissingMedia))]
+    public void A_missing_picture_or_sound_is_null_and_one_error_naming_its_path(Type type, string path)
+    {
+        var (host, _) = Host();
+        using var _h = host;
+        var Resources = host.Engine.Resources;
+        var Log = host.Log;
+        for (var i = 0; i < 3; i++) Assert.Null(Resources.Load(path, type));
+        Resources.UnloadUnusedAssets();
+        Assert.Null(Resources.Load(path, type));
+
+        var error = Assert.Single(Log.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains($"'{path}'", error.Message);
     }
 
     [Theory]

@@ -91,6 +91,26 @@ public class DrawingTests
         Assert.Equal(360 + 20 * s, text.Quad.P1.Y, 2);
     }
 
+    [Fact]
+    public void An_image_whose_art_is_missing_draws_nothing_but_still_takes_touches()
+    {
+        Image art = null!, panel = null!;
+        using var host = UIScene.Host(canvas =>
+        {
+            art = UIScene.Image("Art", canvas, new Vector2(-200, 0), new Vector2(100, 100));
+            // Never given a sprite: a flat panel, as before.
+            panel = UIScene.Image("Panel", canvas, new Vector2(200, 0), new Vector2(100, 100));
+            panel.color = new Color(0.2f, 0.4f, 0.6f, 1f);
+        });
+        art.sprite = host.Engine.Resources.Load<Sprite>("UI/no_such_button");
+        host.Step();
+
+        var quad = Assert.Single(Calls(host), c => c.Kind == DrawCallKind.Quad);
+        Assert.Equal(panel.color, quad.Color);
+        Assert.True(host.Logged("'UI/no_such_button'", LogLevel.Error));
+        Assert.Same(art.gameObject, host.Engine.EventSystem.Raycast(art.rectTransform!.WorldRect.center).gameObject);
+    }
+
     /// <summary>Material parameters and what the renderer draws for them.</summary>
     [Theory]
     [InlineData("", 0f, 1, 1f)]

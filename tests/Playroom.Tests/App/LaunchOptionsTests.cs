@@ -19,6 +19,12 @@ public class LaunchOptionsTests
         Assert.Equal(verbose, LaunchOptions.Parse(args, out _)!.Verbose);
 
     [Theory]
+    [InlineData("coloring:3", GameType.Painting, 3)]
+    [InlineData("Jigsaw:12", GameType.Jigsaw, 12)]
+    public void A_level_to_open_at_start_names_the_game_and_its_number(string value, GameType game, int number) =>
+        Assert.Equal((game, number), LaunchOptions.Parse(new[] { "--level", value }, out _)!.Level);
+
+    [Theory]
     [InlineData(new[] { "--kiosk" }, true)]
     [InlineData(new[] { "--fullscreen", "--verbose" }, false)]
     public void The_kiosk_lock_is_off_unless_asked(string[] args, bool kiosk) =>
@@ -33,6 +39,9 @@ public class LaunchOptionsTests
         Assert.Equal(game, LaunchOptions.Parse(new[] { "--screen", screen }, out _)!.LevelScreen);
 
     [Theory]
+    [InlineData("--level", "coloring")]
+    [InlineData("--level", "coloring:0")]
+    [InlineData("--level", "mixup:2")]
     [InlineData("--screen", "levels-chess")]
     [InlineData("--size", "100x100")]
     [InlineData("--size", "wide")]

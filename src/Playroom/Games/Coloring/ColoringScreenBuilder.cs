@@ -157,6 +157,7 @@ public static class ColoringScreenBuilder
         level._bgTexture = blankPage;
         level._paintingStack = stack;
         level.pictureBox = new Vector2(900, 900);
+        sheetObj.AddComponent(new PaintingAutosave { level = level, stack = stack });
         return level;
     }
 

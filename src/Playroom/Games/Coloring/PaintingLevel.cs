@@ -39,6 +39,9 @@ public sealed class PaintingLevel : Component
     // picture lives as long as its texture).
     private Texture2D? _zones;
     private Sprite? _outlineSprite;
+    // The canvas texture versions last handed to the picture writer.
+    private int _savedMainVersion;
+    private int _savedBgVersion;
 
     public SOPainting? PaintingData => _paintingData;
     public PaintingUndoStack UndoStack => _undoStack;
@@ -103,12 +106,45 @@ public sealed class PaintingLevel : Component
     /// <summary>Takes back the newest stroke on either canvas; false when there is none.</summary>
     public bool Undo() => _undoStack.Undo();
 
-    public void SaveProgress()
+    public void SaveProgress() => Save(everything: true);
+
+    /// <summary>Something was painted (or undone) since the canvases were bound or last saved.</summary>
+    public bool HasUnsavedChanges =>
+        _paintingData != null
+        && (_mainPixelData?.Texture is { } main && main.Version != _savedMainVersion
+            || _bgPixelData?.Texture is { } bg && bg.Version != _savedBgVersion);
+
+    /// <summary>A save of this level's canvases is still being encoded or written.</summary>
+    public bool IsSaving
+    {
+        get
+        {
+            if (_paintingData == null) return false;
+            var name = _paintingData.levelNum.ToString(CultureInfo.InvariantCulture);
+            var images = run.ImagesManager;
+            return images.Writes.IsWriting(images.PathOf(name, Const.RENDER_PATH))
+                   || images.Writes.IsWriting(images.PathOf(name, Const.BG_PATH));
+        }
+    }
+
+    /// <summary>Saves only the canvases that changed since their last save (the autosave).</summary>
+    public void SaveChanges() => Save(everything: false);
+
+    private void Save(bool everything)
     {
         if (_paintingData == null) return;
         var name = _paintingData.levelNum.ToString(CultureInfo.InvariantCulture);
-        if (_mainPixelData?.Texture is { } main) run.ImagesManager.SaveImage(name, main, false);
-        if (_bgPixelData?.Texture is { } bg) run.ImagesManager.SaveBgImage(name, bg);
+        // From the canvases' own pixels (what their textures were last given), copied without allocating.
+        if (_mainPixelData is { Texture: { } main } picture && (everything || main.Version != _savedMainVersion))
+        {
+            run.ImagesManager.SaveImage(name, picture.Pixels, picture.TexureWidth, picture.TextureHeight);
+            _savedMainVersion = main.Version;
+        }
+        if (_bgPixelData is { Texture: { } bg } page && (everything || bg.Version != _savedBgVersion))
+        {
+            run.ImagesManager.SaveBgImage(name, page.Pixels, page.TexureWidth, page.TextureHeight);
+            _savedBgVersion = bg.Version;
+        }
     }
 
     public void Bind()
@@ -126,6 +162,7 @@ public sealed class PaintingLevel : Component
             FitPicture(_mainImage, canvas);
         }
         _mainPixelData?.SetupTexture(canvas);
+        _savedMainVersion = canvas.Version;
         _filterPixelData?.SetupTexture(zones);
 
         var outline = _paintingData.GetLevelIcon(true);
@@ -172,6 +209,7 @@ public sealed class PaintingLevel : Component
         Replace(ref _bgCanvasTexture, bg);
         if (_bgImage != null) _bgImage.sprite = Sprite.Create(bg);
         _bgPixelData?.SetupTexture(bg);
+        _savedBgVersion = bg.Version;
         if (_bgPainter != null)
         {
             _bgPainter.UndoStack = _undoStack;
@@ -184,26 +222,39 @@ public sealed class PaintingLevel : Component
     public Texture2D CloneMainTexture(Texture2D zones)
     {
         var saved = _paintingData == null ? null : run.PicturesSaver.LoadPicture(_paintingData.levelNum, false);
-        if (saved != null && saved.width == zones.width && saved.height == zones.height)
+        if (Fits(saved, zones.width, zones.height, Const.RENDER_PATH))
         {
-            var clone = CloneTexture(saved);
-            saved.Destroy();
+            var clone = CloneTexture(saved!);
+            saved!.Destroy();
             return clone;
         }
-        saved?.Destroy();
         return CreateMainTextureFromZonesTexture(zones);
     }
 
     public Texture2D? CloneBgTexture()
     {
         var saved = _paintingData == null ? null : run.PicturesSaver.LoadBgPicture(_paintingData.levelNum);
-        if (saved != null)
+        if (Fits(saved, _bgTexture?.width ?? saved?.width ?? 0, _bgTexture?.height ?? saved?.height ?? 0, Const.BG_PATH))
         {
-            var clone = CloneTexture(saved);
-            saved.Destroy();
+            var clone = CloneTexture(saved!);
+            saved!.Destroy();
             return clone;
         }
         return _bgTexture == null ? null : CloneTexture(_bgTexture);
+    }
+
+    /// <summary>
+    /// A saved canvas of another size is not this level's (a changed picture, a stray file): it is
+    /// kept aside rather than stretched or overwritten, and the sheet starts fresh.
+    /// </summary>
+    private bool Fits(Texture2D? saved, int width, int height, string folder)
+    {
+        if (saved == null) return false;
+        if (saved.width == width && saved.height == height) return true;
+        run.ImagesManager.MoveAside(run.ImagesManager.PathOf(PicturesSaver.Name(_paintingData!.levelNum), folder),
+            $"is {saved.width} x {saved.height}, not the level's {width} x {height}");
+        saved.Destroy();
+        return false;
     }
 
     /// <summary>Inside the picture (map alpha above 100) the fresh canvas is opaque white; outside it keeps the map.</summary>
