@@ -113,9 +113,12 @@ public class SceneControllerTests
         using var _ = f.Host;
         f.Controller.LoadLevel((int)GameType.Jigsaw, 7);
         f.Host.Step();
+        // The preferences are written in the background: compare what is on disk once all is written.
+        f.Host.Engine.Preferences.Flush();
         var prefs = File.Exists(f.Host.Engine.Preferences.FilePath) ? File.ReadAllText(f.Host.Engine.Preferences.FilePath) : "";
         f.Controller.ReloadLevel();
         f.Host.Step();
+        f.Host.Engine.Preferences.Flush();
         Assert.Equal(new[] { 7 }, f.Loaded);
         Assert.Equal(prefs, File.Exists(f.Host.Engine.Preferences.FilePath) ? File.ReadAllText(f.Host.Engine.Preferences.FilePath) : "");
     }

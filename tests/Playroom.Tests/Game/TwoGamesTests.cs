@@ -65,6 +65,9 @@ public sealed class TwoGamesTests
         Both(a, b, 2);
         Assert.Equal(1, a.Run.SaveManager.NumberOfCompletes((int)GameType.Jigsaw, 2));
         Assert.Equal(0, b.Run.SaveManager.NumberOfCompletes((int)GameType.Jigsaw, 2));
+        // The preferences are written in the background: what is on disk once both have written.
+        a.Engine.Preferences.Flush();
+        b.Engine.Preferences.Flush();
         Assert.Contains("_Game3Progress", File.ReadAllText(a.Engine.Preferences.FilePath));
         Assert.False(File.Exists(b.Engine.Preferences.FilePath) && File.ReadAllText(b.Engine.Preferences.FilePath).Contains("_Game3Progress"));
 
