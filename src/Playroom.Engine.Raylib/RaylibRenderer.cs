@@ -79,7 +79,9 @@ public sealed class RaylibRenderer : IRenderBackend
     public void DrawQuad(Texture2D? texture, in Quad quad, Engine.Color tint, Engine.BlendMode blend = Engine.BlendMode.Alpha)
     {
         SetBlend(blend);
-        var id = texture?.BackendHandle is RaylibTexture h ? h.Texture.Id : Rlgl.GetTextureIdDefault();
+        var h = texture?.BackendHandle as RaylibTexture;
+        if (h is { Filter: FilterMode.Bilinear, Mipmapped: false } && DrawnBelowHalf(h, quad)) AddMipmaps(h);
+        var id = h != null ? h.Texture.Id : Rlgl.GetTextureIdDefault();
         Color32 c = tint;
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
@@ -146,20 +148,34 @@ public sealed class RaylibRenderer : IRenderBackend
     }
 
     /// <summary>
-    /// Smooth textures get mipmaps (rebuilt after each upload) so pictures drawn much smaller than
-    /// their pixels stay clean; point-filtered ones stay hard-edged blocks.
+    /// Smooth textures are sampled bilinearly; one drawn below half its size gets mipmaps (rebuilt after
+    /// each upload) so it stays clean rather than shimmering. Point-filtered ones stay hard-edged blocks.
     /// </summary>
     private static void ApplyFilter(RaylibTexture h, FilterMode mode)
     {
-        if (mode == FilterMode.Bilinear)
+        h.Filter = mode;
+        if (mode == FilterMode.Bilinear && h.Mipmapped)
         {
             RL.GenTextureMipmaps(ref h.Texture);
             RL.SetTextureFilter(h.Texture, TextureFilter.Trilinear);
+            return;
         }
-        else
-        {
-            RL.SetTextureFilter(h.Texture, TextureFilter.Point);
-        }
-        h.Filter = mode;
+        RL.SetTextureFilter(h.Texture, mode == FilterMode.Bilinear ? TextureFilter.Bilinear : TextureFilter.Point);
+    }
+
+    private void AddMipmaps(RaylibTexture h)
+    {
+        // The batch so far samples the texture as it was.
+        Rlgl.DrawRenderBatchActive();
+        h.Mipmapped = true;
+        ApplyFilter(h, h.Filter);
+    }
+
+    /// <summary>Fewer than half a screen pixel a texel along either side of the quad.</summary>
+    private static bool DrawnBelowHalf(RaylibTexture h, in Quad q)
+    {
+        var texelsAcross = Vector2.Distance(q.Uv0, q.Uv3) * h.Width;
+        var texelsUp = Vector2.Distance(q.Uv0, q.Uv1) * h.Height;
+        return Vector2.Distance(q.P0, q.P3) < 0.5f * texelsAcross || Vector2.Distance(q.P0, q.P1) < 0.5f * texelsUp;
     }
 }

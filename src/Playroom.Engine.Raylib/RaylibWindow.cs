@@ -3,21 +3,31 @@ using RL = Raylib_cs.Raylib;
 
 namespace Playroom.Engine.Raylib;
 
-/// <summary>The desktop window: resizable, F11 for fullscreen, optional screenshot after N frames.</summary>
+/// <summary>
+/// The desktop window: resizable, F11 for fullscreen, optional screenshot after N frames. The engine's
+/// loop paces the frames, so Raylib never waits on its own; a frame that is not drawn still reads input.
+/// </summary>
 public sealed class RaylibWindow : IWindowBackend
 {
+    /// <summary>While waiting for input, the events are read this often.</summary>
+    private const double InputPollSeconds = 0.008;
+
     private readonly WindowOptions _options;
     private int _frames;
+    private bool _wasMinimized;
 
     public RaylibWindow(WindowOptions options)
     {
         _options = options;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+        // No multisampling: the UI is quads of pictures, and with software GL four samples a pixel
+        // cost twice the time of a frame.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(options.Width, options.Height, options.Title);
         RL.SetWindowMinSize(480, 320);
         RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(0);
         if (options.Fullscreen) ToggleFullscreen();
     }
 
@@ -30,7 +40,20 @@ public sealed class RaylibWindow : IWindowBackend
     /// <summary>Set when the screenshot asked for on the command line has been written.</summary>
     public bool ScreenshotTaken { get; private set; }
 
-    public void SetTargetFrameRate(int fps) => RL.SetTargetFPS(fps);
+    /// <summary>The engine's frame pacer keeps the rate; Raylib is told nothing.</summary>
+    public void SetTargetFrameRate(int fps) { }
+
+    public bool NeedsRedraw
+    {
+        get
+        {
+            var minimized = RL.IsWindowMinimized();
+            var restored = _wasMinimized && !minimized;
+            _wasMinimized = minimized;
+            return restored || RL.IsWindowResized()
+                   || (_options.ScreenshotPath != null && _frames + 1 == _options.ScreenshotFrames);
+        }
+    }
 
     public void BeginFrame()
     {
@@ -38,6 +61,38 @@ public sealed class RaylibWindow : IWindowBackend
         RL.BeginDrawing();
         RL.ClearBackground(_options.ClearColor);
     }
+
+    public void SkipFrame()
+    {
+        _frames++;
+        if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        RL.PollInputEvents();
+        if (RL.WindowShouldClose()) ShouldClose = true;
+    }
+
+    public void Wait(double seconds, bool wakeOnInput)
+    {
+        var until = RL.GetTime() + seconds;
+        if (!wakeOnInput)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(seconds));
+            return;
+        }
+        while (true)
+        {
+            var left = until - RL.GetTime();
+            if (left <= 0) return;
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, InputPollSeconds)));
+            RL.PollInputEvents();
+            if (InputArrived()) return;
+        }
+    }
+
+    /// <summary>A press, a release, a touch, a key, a resize or a close since the last poll.</summary>
+    private static bool InputArrived() =>
+        RL.IsMouseButtonPressed(MouseButton.Left) || RL.IsMouseButtonReleased(MouseButton.Left)
+        || RL.IsMouseButtonDown(MouseButton.Left) || RL.GetTouchPointCount() > 0
+        || RL.GetKeyPressed() != 0 || RL.IsWindowResized() || RL.WindowShouldClose();
 
     public void EndFrame()
     {

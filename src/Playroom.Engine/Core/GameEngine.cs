@@ -41,6 +41,9 @@ public sealed class GameEngine : IDisposable
     public PreferenceStore Preferences { get; }
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Which frames are drawn and when the loop runs the next one.</summary>
+    public FramePacer Pacer { get; } = new();
+
     /// <summary>Called once when the game is about to stop, before anything is torn down.</summary>
     public event Action? Quitting;
 
@@ -83,9 +86,16 @@ public sealed class GameEngine : IDisposable
         Lifecycle.RunList(Lifecycle.LateUpdaters, Callback.LateUpdate);
         RunSystems(FramePhase.AfterLateUpdate);
 
-        Backends.Window.BeginFrame();
-        RunSystems(FramePhase.Render);
-        Backends.Window.EndFrame();
+        if (Pacer.TakeDraw(Backends.Window.NeedsRedraw))
+        {
+            Backends.Window.BeginFrame();
+            RunSystems(FramePhase.Render);
+            Backends.Window.EndFrame();
+        }
+        else
+        {
+            Backends.Window.SkipFrame();
+        }
 
         Coroutines.ResumeEndOfFrame();
         Lifecycle.RunList(Lifecycle.EndOfFrameHandlers, Callback.EndOfFrame);
@@ -107,6 +117,8 @@ public sealed class GameEngine : IDisposable
             last = now;
             Tick(dt);
             frames++;
+            var (wait, wakeOnInput) = Pacer.Next(this, now);
+            if (wait > 0) Backends.Window.Wait(wait, wakeOnInput);
         }
     }
 

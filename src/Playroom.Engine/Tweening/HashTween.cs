@@ -6,7 +6,7 @@ namespace Playroom.Engine;
 /// One hash-argument tween, living as a component on the object it moves: it pauses while the object is
 /// inactive and ends with it. Made by <see cref="iTween"/>.
 /// </summary>
-public sealed class HashTween : Component
+public sealed class HashTween : Component, IAnimating
 {
     private Func<Action<float>>? _begin;
     private Action<float>? _apply;
@@ -24,6 +24,9 @@ public sealed class HashTween : Component
     public bool IgnoreTimeScale { get; internal set; }
     public bool IsRunning => _apply != null && !_done;
     public bool IsFinished => _done;
+
+    // Waiting out its delay counts: it starts moving by itself.
+    bool IAnimating.IsAnimating => !_done && _begin != null;
 
     internal string? OnComplete;
     internal Action? OnCompleteAction;
