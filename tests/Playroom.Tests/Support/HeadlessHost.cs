@@ -35,6 +35,9 @@ public sealed class HeadlessHost : IDisposable
     public GameEngine Engine { get; private set; } = null!;
     public HeadlessBackends Fake { get; private set; } = null!;
 
+    /// <summary>Seconds each frame lasts; <see cref="FrameTime"/> unless a test plays a slow machine.</summary>
+    public float FrameSeconds { get; set; } = FrameTime;
+
     /// <summary>The whole game from its loading scene, as a player starts it.</summary>
     public static HeadlessHost StartGame(int width = 1280, int height = 720, string? dataDir = null, string? assetsDir = null) =>
         new(width, height, dataDir, e =>
@@ -70,18 +73,18 @@ public sealed class HeadlessHost : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
-            Fake.Window.AdvanceClock(FrameTime);
-            Engine.Tick(FrameTime);
+            Fake.Window.AdvanceClock(FrameSeconds);
+            Engine.Tick(FrameSeconds);
         }
     }
 
     /// <summary>Runs whole frames covering at least <paramref name="seconds"/> of game time.</summary>
-    public void Advance(float seconds) => Step(Math.Max(1, (int)Math.Ceiling(seconds / FrameTime - 1e-4)));
+    public void Advance(float seconds) => Step(Math.Max(1, (int)Math.Ceiling(seconds / FrameSeconds - 1e-4)));
 
     /// <summary>Steps until the condition holds; false if it did not within the time given.</summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds = 10f)
     {
-        var frames = (int)Math.Ceiling(maxSeconds / FrameTime);
+        var frames = (int)Math.Ceiling(maxSeconds / FrameSeconds);
         for (var i = 0; i < frames; i++)
         {
             if (condition()) return true;
