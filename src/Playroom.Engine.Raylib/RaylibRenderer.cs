@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -8,19 +9,102 @@ namespace Playroom.Engine.Raylib;
 /// Draws the UI with rlgl: textured quads from four corners (so rotation, scale and mirroring come
 /// for free), tint and alpha, scissor masks, and text rasterised at the size it is shown.
 /// The engine works y up from the bottom-left; Raylib's screen is y down, so every y is flipped here.
+/// Frames are drawn into a canvas texture that keeps the picture between frames, so a frame in which a
+/// few things moved redraws only their rectangles; the canvas is then copied to the window.
 /// </summary>
 public sealed class RaylibRenderer : IRenderBackend
 {
     private readonly List<RaylibFont> _fonts = new();
     private readonly List<Texture2D> _uploaded = new();
+    private RenderTexture2D _canvas;
+    private bool _canvasHolds;
+    private RenderTexture2D _still;
+    private bool _stillHolds;
+    private bool _drawing;
     private int _frames;
+    private int _width;
     private int _height;
     private Engine.BlendMode _blend = Engine.BlendMode.Alpha;
 
+    /// <summary>What the canvas is cleared to under the UI.</summary>
+    public Raylib_cs.Color ClearColor { get; init; } = new(250, 244, 230, 255);
+
     public void BeginFrame(int width, int height)
     {
+        Open(width, height);
+        RL.ClearBackground(ClearColor);
+    }
+
+    public bool BeginFrame(int width, int height, IReadOnlyList<Rect> regions, bool fromStill)
+    {
+        if (!_canvasHolds || !Fits(_canvas, width, height)) return false;
+        if (fromStill && !(_stillHolds && Fits(_still, width, height))) return false;
+        if (fromStill)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.BindFramebuffer(ReadFramebuffer, _still.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, _canvas.Id);
+            // Engine y up is the framebuffer's own y: the rectangles copy as they are.
+            foreach (var r in regions)
+            {
+                int x0 = (int)r.xMin, y0 = (int)r.yMin, x1 = (int)MathF.Ceiling(r.xMax), y1 = (int)MathF.Ceiling(r.yMax);
+                BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, ColorBufferBit);
+            }
+            Rlgl.BindFramebuffer(Framebuffer, 0);
+        }
+        Open(width, height);
+        if (fromStill) return true;
+        foreach (var r in regions)
+        {
+            BeginScissor(r);
+            RL.ClearBackground(ClearColor);
+            EndScissor();
+        }
+        return true;
+    }
+
+    public bool BeginStillLayers(int width, int height)
+    {
+        if (!Fits(_still, width, height))
+        {
+            if (_still.Id != 0) RL.UnloadRenderTexture(_still);
+            _still = RL.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
+        }
+        _stillHolds = false;
+        _width = width;
         _height = height;
         _blend = Engine.BlendMode.Alpha;
+        RL.BeginTextureMode(_still);
+        RL.ClearBackground(ClearColor);
+        Rlgl.DisableBackfaceCulling();
+        return true;
+    }
+
+    public void EndStillLayers()
+    {
+        if (_blend != Engine.BlendMode.Alpha) RL.EndBlendMode();
+        _blend = Engine.BlendMode.Alpha;
+        Rlgl.DrawRenderBatchActive();
+        RL.EndTextureMode();
+        _stillHolds = true;
+    }
+
+    private static bool Fits(RenderTexture2D t, int width, int height) =>
+        t.Id != 0 && t.Texture.Width == width && t.Texture.Height == height;
+
+    private void Open(int width, int height)
+    {
+        _width = width;
+        _height = height;
+        _blend = Engine.BlendMode.Alpha;
+        if (!Fits(_canvas, width, height))
+        {
+            if (_canvas.Id != 0) RL.UnloadRenderTexture(_canvas);
+            _canvas = RL.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
+            _canvasHolds = false;
+        }
+        RL.BeginTextureMode(_canvas);
+        _drawing = true;
         Rlgl.DisableBackfaceCulling();
     }
 
@@ -33,7 +117,23 @@ public sealed class RaylibRenderer : IRenderBackend
         if (_blend != Engine.BlendMode.Alpha) RL.EndBlendMode();
         _blend = Engine.BlendMode.Alpha;
         Rlgl.DrawRenderBatchActive();
+        if (!_drawing) return;
+        _drawing = false;
+        RL.EndTextureMode();
+        _canvasHolds = true;
+        // A straight copy of the pixels, which software GL does as a memory copy rather than a textured quad.
+        Rlgl.BindFramebuffer(ReadFramebuffer, _canvas.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, _width, _height, 0, 0, _width, _height, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
     }
+
+    private const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+
+    // The binding's own declaration of this one takes no arguments.
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     public unsafe void SyncTexture(Texture2D texture)
     {

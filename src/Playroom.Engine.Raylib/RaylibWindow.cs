@@ -59,7 +59,7 @@ public sealed class RaylibWindow : IWindowBackend
     {
         if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         RL.BeginDrawing();
-        RL.ClearBackground(_options.ClearColor);
+        // No clear: the renderer copies its whole canvas over the window every frame it draws.
     }
 
     public void SkipFrame()

@@ -182,4 +182,59 @@ public class FramePacingTests
         Assert.True(wake);
         Assert.InRange(wait, 0.04 - 2 / 60.0, 0.04);
     }
+
+    /// <summary>A backend that keeps its picture between frames and writes down what it is asked to do.</summary>
+    private sealed class KeepingBackend : IRenderBackend
+    {
+        public readonly List<string> Log = new();
+        public void BeginFrame(int width, int height) => Log.Add("full");
+        public bool BeginFrame(int width, int height, IReadOnlyList<Rect> regions, bool fromStill)
+        {
+            Log.Add((fromStill ? "from still " : "cleared ") + string.Join(" ", regions.Select(r => $"{r.xMin},{r.yMin}-{r.xMax},{r.yMax}")));
+            return true;
+        }
+        public bool BeginStillLayers(int width, int height) { Log.Add("still"); return true; }
+        public void EndStillLayers() => Log.Add("end still");
+        public void EndFrame() => Log.Add("end");
+        public void SyncTexture(Texture2D texture) { }
+        public void ReleaseTexture(Texture2D texture) { }
+        public void DrawQuad(Texture2D? texture, in Quad quad, Color tint, BlendMode blend = BlendMode.Alpha) => Log.Add(texture!.name);
+        public void BeginScissor(Rect screenRect) { }
+        public void EndScissor() { }
+        public object? LoadFont(string path) => null;
+        public Vector2 MeasureText(Font font, string text, float size) => Vector2.Zero;
+        public void DrawText(Font font, string text, Vector2 topLeft, float size, float rotationDegrees, Color color) { }
+    }
+
+    [Fact]
+    public void When_one_thing_moves_only_where_it_was_and_is_gets_drawn_again_over_a_copy_of_the_still_background()
+    {
+        var backend = new KeepingBackend();
+        var rec = new FrameRecording(backend);
+        var sky = new Texture2D(4, 4) { name = "sky" };
+        var bird = new Texture2D(4, 4) { name = "bird" };
+        var tree = new Texture2D(4, 4) { name = "tree" };
+        Quad Box(float x, float y, float size) =>
+            new(new Vector2(x, y), new Vector2(x, y + size), new Vector2(x + size, y + size), new Vector2(x + size, y), new Rect(0, 0, 1, 1));
+        List<string> Frame(float birdX, Color skyTint)
+        {
+            backend.Log.Clear();
+            rec.BeginFrame(200, 100);
+            rec.DrawQuad(sky, Box(0, 0, 200), skyTint);
+            rec.DrawQuad(bird, Box(birdX, 50, 10), Color.white);
+            rec.DrawQuad(tree, Box(150, 0, 60), Color.white);
+            rec.Replay();
+            return backend.Log.ToList();
+        }
+
+        Assert.Equal(new[] { "full", "sky", "bird", "tree", "end" }, Frame(10, Color.white));
+        // The bird moves 5 px: the sky is kept apart once, and only the bird's rectangle is redrawn.
+        Assert.Equal(new[] { "still", "sky", "end still", "from still 8,48-27,62", "bird", "end" }, Frame(15, Color.white));
+        Assert.Equal(new[] { "from still 13,48-32,62", "bird", "end" }, Frame(20, Color.white));
+        // Gone behind the tree: two rectangles; where it was, the copied sky is all; where it is, the bird and the tree over it.
+        Assert.Equal(new[] { "from still 143,48-157,62 18,48-32,62", "bird", "tree", "end" }, Frame(145, Color.white));
+        // The sky itself changes: nothing still is left to copy, and the frame is drawn whole.
+        Assert.Equal(new[] { "full", "sky", "bird", "tree", "end" }, Frame(145, new Color(0.9f, 0.9f, 1f)));
+        Assert.Equal(0, rec.StillLayers);
+    }
 }
