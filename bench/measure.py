@@ -14,6 +14,7 @@ Runs the game under its own Xvfb screen (1280 x 720, software GL) and prints one
   soak                  resident memory at the menu before and after 24 Jigsaw and 24 Coloring levels,
                         played in the real window by bench/Playroom.Soak
 
+The game is the published build (dotnet publish -c Release) unless --exe names another program.
 Each start-up figure is the median of --runs runs (each run's figures are under "runs").
 Needs: Xvfb, libX11 and libXtst (Debian: xvfb libx11-6 libxtst6), python3 alone otherwise.
 
@@ -26,6 +27,7 @@ sound hardware is usually set up with; --audio none leaves ALSA as it is.
 import argparse
 import ctypes
 import ctypes.util
+import glob
 import json
 import os
 import select
@@ -263,15 +265,24 @@ def load_average():
         return [float(v) for v in f.read().split()[:3]]
 
 
-def build(project):
-    subprocess.run(["dotnet", "build", os.path.join(ROOT, project), "-c", "Release", "-nologo", "-v", "q"],
+def build(project, verb="build"):
+    subprocess.run(["dotnet", verb, os.path.join(ROOT, project), "-c", "Release", "-nologo", "-v", "q"],
                    check=True, stdout=subprocess.DEVNULL)
+
+
+def published_exe():
+    """The published build (dotnet publish -c Release), made first."""
+    build("src/Playroom.Desktop", "publish")
+    found = glob.glob(os.path.join(ROOT, "src/Playroom.Desktop/bin/Release/net10.0/*/publish/Playroom"))
+    if not found:
+        raise SystemExit("no published build found")
+    return max(found, key=os.path.getmtime)
 
 
 def main():
     ap = argparse.ArgumentParser(description=__doc__.split("\n")[0])
     ap.add_argument("--runs", type=int, default=5)
-    ap.add_argument("--exe", help="the game's program (default: the Release build, built first)")
+    ap.add_argument("--exe", help="the game's program (default: the published build, published first)")
     ap.add_argument("--audio", choices=["null", "none"], default="null")
     ap.add_argument("--no-soak", action="store_true")
     ap.add_argument("--soak-levels", type=int, default=24)
@@ -280,8 +291,7 @@ def main():
 
     exe = args.exe
     if exe is None:
-        build("src/Playroom.Desktop")
-        exe = os.path.join(ROOT, "src/Playroom.Desktop/bin/Release/net10.0/Playroom")
+        exe = published_exe()
     if args.shots:
         os.makedirs(args.shots, exist_ok=True)
 
