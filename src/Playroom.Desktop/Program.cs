@@ -1,5 +1,4 @@
 using Playroom.App;
-using Playroom.Menu;
 using Playroom.Engine;
 using Playroom.Engine.Raylib;
 
@@ -25,15 +24,9 @@ static int Play(LaunchOptions options)
         engine.Scenes.Register(new SceneDefinition(0, "UIDemo", UIDemoScene.Build));
         engine.Scenes.LoadScene(0);
     }
-    else if (options.Screen != null && LevelScreenPreview.GameOf(options.Screen) is { } previewGame)
-    {
-        GameRun.Reset();
-        engine.Scenes.Register(new SceneDefinition(0, "LevelsPreview", scene => LevelScreenPreview.Build(scene, previewGame)));
-        engine.Scenes.LoadScene(0);
-    }
     else
     {
-        GameApp.Install(engine);
+        GameApp.Install(engine, options.Language, options.LevelScreen);
         GameApp.Start(engine);
     }
     engine.Run();

@@ -47,6 +47,12 @@ internal sealed class RaylibFont : IDisposable
         return f;
     }
 
+    /// <summary>
+    /// The text as Raylib should be given it: it makes an empty, zero-width glyph of a no-break space,
+    /// so French "Bravo !" would lose its space; a plain space has the same width.
+    /// </summary>
+    public static string Drawable(string text) => text.Contains('\u00A0') ? text.Replace('\u00A0', ' ') : text;
+
     private Raylib_cs.Font Load(int size)
     {
         var f = RL.LoadFontEx(Path, size, Codepoints, Codepoints.Length);

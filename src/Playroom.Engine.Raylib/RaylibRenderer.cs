@@ -15,6 +15,7 @@ namespace Playroom.Engine.Raylib;
 public sealed class RaylibRenderer : IRenderBackend
 {
     private readonly List<RaylibFont> _fonts = new();
+    private readonly ShapedLineCache _shapedLines = new();
     private readonly List<Texture2D> _uploaded = new();
     private RenderTexture2D _canvas;
     private bool _canvasHolds;
@@ -162,6 +163,9 @@ public sealed class RaylibRenderer : IRenderBackend
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var tex = RL.LoadTextureFromImage(image);
+            // Sprites are drawn whole, never tiled: sampling at an edge must not pull in the opposite edge's pixels
+            // (a shaped sprite would show a thin line along its transparent border).
+            RL.SetTextureWrap(tex, TextureWrap.Clamp);
             var handle = new RaylibTexture { Texture = tex, Version = texture.Version, Width = texture.width, Height = texture.height };
             ApplyFilter(handle, texture.filterMode);
             texture.BackendHandle = handle;
@@ -219,7 +223,7 @@ public sealed class RaylibRenderer : IRenderBackend
     public Vector2 MeasureText(Font font, string text, float size)
     {
         if (font.HandleFor(this) is not RaylibFont f) return new Vector2(text.Length * size * 0.5f, size);
-        return RL.MeasureTextEx(f.Measure, text, size, 0f);
+        return RL.MeasureTextEx(f.Measure, RaylibFont.Drawable(text), size, 0f);
     }
 
     public void DrawText(Font font, string text, Vector2 topLeft, float size, float rotationDegrees, Engine.Color color)
@@ -230,7 +234,24 @@ public sealed class RaylibRenderer : IRenderBackend
         var face = f.AtSize(pixels);
         Color32 c = color;
         var pos = new Vector2(topLeft.X, _height - topLeft.Y);
-        RL.DrawTextPro(face, text, pos, Vector2.Zero, -rotationDegrees, size, 0f, new Raylib_cs.Color(c.r, c.g, c.b, c.a));
+        RL.DrawTextPro(face, RaylibFont.Drawable(text), pos, Vector2.Zero, -rotationDegrees, size, 0f, new Raylib_cs.Color(c.r, c.g, c.b, c.a));
+    }
+
+    /// <summary>A shaped line is filled into a texture once per pixel size and drawn as one quad, turned about its top-left corner.</summary>
+    public void DrawGlyphs(ShapedText text, Vector2 topLeft, float size, float rotationDegrees, Engine.Color color)
+    {
+        var pixels = Math.Clamp((int)MathF.Round(size), 4, 400);
+        var line = _shapedLines.Get(text, pixels, ReleaseTexture);
+        if (line.Texture is not { } texture) return;
+        SyncTexture(texture);
+        var k = size / pixels;
+        float left = line.Left * k, right = (line.Left + texture.width) * k;
+        float top = -line.Top * k, bottom = -(line.Top + texture.height) * k;
+        var turn = rotationDegrees * MathF.PI / 180f;
+        var (sin, cos) = MathF.SinCos(turn);
+        Vector2 At(float x, float y) => topLeft + new Vector2(x * cos - y * sin, x * sin + y * cos);
+        var quad = new Quad(At(left, bottom), At(left, top), At(right, top), At(right, bottom), new Rect(0, 0, 1, 1));
+        DrawQuad(texture, quad, color);
     }
 
     private void Vertex(Vector2 p, Vector2 uv)

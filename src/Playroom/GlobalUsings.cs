@@ -9,3 +9,4 @@ global using Playroom.Menu;
 global using Playroom.Save;
 global using Playroom.Widgets;
 global using Playroom.Windows;
+global using Playroom.Localization;

@@ -4,13 +4,16 @@ using Playroom.Engine.Raylib;
 using Playroom.Games.Jigsaw;
 using Raylib_cs;
 
-// Plays Jigsaw level 1 in the real window the way a child would reach it, and writes one screenshot:
-// "play" once the pieces have landed on their spots and the hand is showing where the first goes, "celebration" a few seconds after the last one is placed.
-if (args.Length < 2 || args[0] is not ("play" or "celebration"))
+// Plays a Jigsaw level (1 unless a fourth argument names one) in the real window the way a child would reach
+// it, and writes one screenshot: "play" once the pieces have landed on their spots and the hand is showing where
+// the first goes, "half" when two of them are placed and settled, "celebration" a few seconds after the last one
+// is placed.
+if (args.Length < 2 || args[0] is not ("play" or "half" or "celebration"))
 {
-    Console.Error.WriteLine("usage: JigsawShots play|celebration OUT.png [WxH]");
+    Console.Error.WriteLine("usage: JigsawShots play|half|celebration OUT.png [WxH] [LEVEL]");
     return 2;
 }
+var level = args.Length > 3 ? int.Parse(args[3]) : 1;
 var size = args.Length > 2 ? args[2].Split('x').Select(int.Parse).ToArray() : new[] { 1280, 720 };
 var backends = RaylibBackends.Create(new WindowOptions { Width = size[0], Height = size[1] }, out _);
 var dataDir = Path.Combine(Path.GetTempPath(), "playroom-shots-" + Guid.NewGuid().ToString("N"));
@@ -18,7 +21,7 @@ using (var engine = new GameEngine(backends, EnginePaths.Under(dataDir)))
 {
     UISystems.Install(engine);
     GameApp.Install(engine);
-    engine.AddSystem(new ShotDriver(engine, args[0] == "celebration", args[1]));
+    engine.AddSystem(new ShotDriver(engine, args[0], args[1], level));
     GameApp.Start(engine);
     engine.Run(maxFrames: 60 * 60);
 }
@@ -26,8 +29,8 @@ try { Directory.Delete(dataDir, true); }
 catch (IOException) { }
 return 0;
 
-/// <summary>Steers the game from the menu into Jigsaw level 1 and takes the picture at the chosen moment.</summary>
-internal sealed class ShotDriver(GameEngine engine, bool celebrate, string path) : IFrameSystem
+/// <summary>Steers the game from the menu into the Jigsaw level and takes the picture at the chosen moment.</summary>
+internal sealed class ShotDriver(GameEngine engine, string moment, string path, int level) : IFrameSystem
 {
     private int _stage;
     private float _at;
@@ -54,23 +57,24 @@ internal sealed class ShotDriver(GameEngine engine, bool celebrate, string path)
         {
             case 0 when SceneObject.Find("GameCanvas/GameBaseHolder/MenuScreen") != null && SceneObject.FindFirst<SceneController>() is { } scenes:
                 scenes.GameType = GameType.Jigsaw;
-                scenes.LoadLevel((int)GameType.Jigsaw, 1);
+                scenes.LoadLevel((int)GameType.Jigsaw, level);
                 _stage = 1;
                 break;
             case 1 when SceneObject.FindFirst<PuzzleObject>() is { } board && board.pieces.Count == 4
                         && board.pieces.All(p => p.isPuzzleActive && p is Playroom.Games.Jigsaw.PuzzlePiece { IsFlying: false }):
-                _at = Time.time + (celebrate ? 0f : 2.8f);
-                _stage = celebrate ? 2 : 4;
+                _at = Time.time + (moment == "play" ? 2.8f : 0f);
+                _stage = moment == "play" ? 4 : 2;
                 break;
             case 2 when SceneObject.FindFirst<PuzzleObject>() is { } board:
                 // Each piece is put where the child would drop it, and the board's release test places it.
-                foreach (var piece in board.pieces.ToList())
+                foreach (var piece in board.pieces.Take(moment == "half" ? 2 : 4).ToList())
                 {
                     if (!board.piecesTargetPositions.TryGetValue(piece, out var target)) continue;
                     piece.Position = target + new Vector2(12, -8);
                     board.CheckPieceEndDrag(piece);
                 }
-                _stage = 3;
+                _at = Time.time + 2.5f;
+                _stage = moment == "half" ? 4 : 3;
                 break;
             case 3 when Log.Contains("___CheckGameEnd_5"):
                 _at = Time.time + 3.2f;

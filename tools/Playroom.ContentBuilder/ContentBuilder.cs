@@ -16,7 +16,7 @@ public static class ContentBuilder
     public const string PicturesFolder = "pictures";
 
     /// <summary>Match'Em shows three silhouettes a level.</summary>
-    public const int MatchemPictures = 3;
+    public const int MatchemPictures = MatchEmLevels.PerLevel;
 
     public static BuildReport Build(string sourceDir, string outputDir)
     {
@@ -76,11 +76,13 @@ public static class ContentBuilder
                 var n = i + 1;
                 LevelWriter.WriteJigsaw(output, images, n);
                 LevelWriter.WritePainting(output, sources[i], images, n);
-                LevelWriter.WriteMixup(output, sources[i], images, n);
+                MixupBoards.Write(output, sources[i], images, n);
             });
-            var matchem = MatchemLevels(sources.Count);
+            var matchem = MatchEmLevels.Choose(sources.Select(s => MatchEmLevels.SubjectOf(s.Name)).ToList(),
+                drawn.Select(d => MatchEmLevels.Mask(d.Subject)).ToList());
             for (var k = 0; k < matchem.Count; k++)
-                LevelWriter.WriteMatchem(output, matchem[k].Select(i => drawn[i]).ToList(), k + 1);
+                MatchEmLevels.Write(output, matchem[k].Pictures.Select(i => drawn[i]).ToList(),
+                    matchem[k].Pictures.Select(i => sources[i].Name).ToList(), matchem[k].Theme, k + 1);
             Catalogue.Write(output, sources.Count, matchem.Count);
         }
         finally
@@ -88,26 +90,6 @@ public static class ContentBuilder
             foreach (var images in drawn)
                 images?.Dispose();
         }
-    }
-
-    /// <summary>
-    /// The pictures of each Match'Em level: level k takes pictures 2k and 2k + 1 and one from the other half
-    /// of the list, so neighbouring pictures (often alike in shape) rarely meet twice.
-    /// </summary>
-    public static List<int[]> MatchemLevels(int pictures)
-    {
-        var levels = new List<int[]>();
-        var count = Math.Max(1, pictures / 2);
-        for (var k = 0; k < count; k++)
-        {
-            var a = (2 * k) % pictures;
-            var b = (2 * k + 1) % pictures;
-            var c = (2 * k + pictures / 2 + 1) % pictures;
-            while (c == a || c == b)
-                c = (c + 1) % pictures;
-            levels.Add(new[] { a, b, c });
-        }
-        return levels;
     }
 
     static void WriteSounds(OutputFolder output)

@@ -2,7 +2,7 @@ using System.Numerics;
 using Playroom.Engine;
 using Playroom.Engine.Raylib;
 
-// usage: WindowsPreview [--size WxH] [--screenshot FILE] [--frames N]
+// usage: WindowsPreview [--size WxH] [--screenshot FILE] [--frames N] [--lang CODE]
 var options = LaunchOptions.Parse(args, out var error);
 if (options == null)
 {
@@ -18,17 +18,19 @@ var backends = RaylibBackends.Create(new WindowOptions
 }, out _);
 using var engine = new GameEngine(backends, EnginePaths.ForUser(Path.Combine(Path.GetTempPath(), "playroom-windows-preview")));
 UISystems.Install(engine);
-engine.Scenes.Register(new SceneDefinition(0, "WindowsPreview", Preview.Build));
+engine.Scenes.Register(new SceneDefinition(0, "WindowsPreview", scene => Preview.Build(scene, options.Language)));
 engine.Scenes.LoadScene(0);
 engine.Run();
 return 0;
 
 internal static class Preview
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, string? language)
     {
         var services = new SceneObject("Services");
         var controller = services.AddComponent<SceneController>();
+        // The preview keeps no saved language: the device's, or the one asked for.
+        services.AddComponent(new LocalizationManager { m_LanguagesContainer = SOLanguageContainer.Load(), languageOverride = language });
         controller.GameType = GameType.Merge;
         scene.AddRoot(services);
 

@@ -6,4 +6,7 @@ public enum DrawCallKind
     Text,
     BeginScissor,
     EndScissor,
+
+    /// <summary>A shaped line: its glyphs as laid out.</summary>
+    Glyphs,
 }

@@ -9,12 +9,14 @@ public sealed class HeadlessBackends
         Input = new HeadlessInput();
         Audio = new HeadlessAudio();
         Renderer = new HeadlessRenderer();
-        Backends = new EngineBackends { Window = Window, Input = Input, Audio = Audio, Renderer = Renderer };
+        Locale = new HeadlessLocale();
+        Backends = new EngineBackends { Window = Window, Input = Input, Audio = Audio, Renderer = Renderer, Locale = Locale };
     }
 
     public HeadlessWindow Window { get; }
     public HeadlessInput Input { get; }
     public HeadlessAudio Audio { get; }
     public HeadlessRenderer Renderer { get; }
+    public HeadlessLocale Locale { get; }
     public EngineBackends Backends { get; }
 }

@@ -75,4 +75,14 @@ public sealed class HeadlessRenderer : IRenderBackend
             _calls.Add(new DrawCall(DrawCallKind.Text, null, q, color, BlendMode.Alpha, text, default, size));
         }
     }
+
+    public void DrawGlyphs(ShapedText text, Vector2 topLeft, float size, float rotationDegrees, Color color)
+    {
+        FrameTexts++;
+        if (RecordCalls)
+        {
+            var q = new Quad { P1 = topLeft };
+            _calls.Add(new DrawCall(DrawCallKind.Glyphs, null, q, color, BlendMode.Alpha, text.Text, default, size, text));
+        }
+    }
 }

@@ -17,6 +17,12 @@ public static class Application
         }
     }
 
+    /// <summary>The device's language identifier ("pt_BR"), or the empty text when it names none.</summary>
+    public static string languageIdentifier => GameEngine.Current?.Backends.Locale.LanguageIdentifier ?? "";
+
+    /// <summary>The device's language; <see cref="SystemLanguage.Unknown"/> when it cannot be told.</summary>
+    public static SystemLanguage systemLanguage => SystemLanguages.FromIdentifier(languageIdentifier);
+
     public static bool isQuitting => GameEngine.Current?.QuitRequested ?? false;
 
     public static void Quit() => GameEngine.Current?.RequestQuit();

@@ -11,4 +11,7 @@ public sealed class EngineBackends
 
     /// <summary>Draws the UI; a recording fake unless a real one is given.</summary>
     public IRenderBackend Renderer { get; init; } = new Headless.HeadlessRenderer { RecordCalls = false };
+
+    /// <summary>The device's language; the process environment unless another is given.</summary>
+    public ILocaleBackend Locale { get; init; } = new EnvironmentLocale();
 }

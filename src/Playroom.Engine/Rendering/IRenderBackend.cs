@@ -51,4 +51,7 @@ public interface IRenderBackend
 
     /// <summary>Draws one line; <paramref name="topLeft"/> is the line's top-left corner, rotated about it.</summary>
     void DrawText(Font font, string text, Vector2 topLeft, float size, float rotationDegrees, Color color);
+
+    /// <summary>Draws one shaped line at <paramref name="size"/>; <paramref name="topLeft"/> as for <see cref="DrawText"/>.</summary>
+    void DrawGlyphs(ShapedText text, Vector2 topLeft, float size, float rotationDegrees, Color color);
 }

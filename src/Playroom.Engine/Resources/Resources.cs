@@ -32,6 +32,7 @@ public static class Resources
         RegisterLoader(new[] { ".wav", ".ogg" }, path => AudioClip.LoadFromFile(path));
         // A picture asked for as a sprite is the whole image with its pivot in the middle.
         RegisterLoader(new[] { ".png" }, LoadSprite);
+        RegisterLoader(new[] { ".ttf", ".otf" }, path => new Font(path));
     }
 
     private static Sprite? LoadSprite(string path)

@@ -73,6 +73,13 @@ internal sealed class FrameRecording : IRenderBackend
             Rotation = rotationDegrees, Tint = color,
         });
 
+    public void DrawGlyphs(ShapedText text, Vector2 topLeft, float size, float rotationDegrees, Color color) =>
+        _commands.Add(new DrawCommand
+        {
+            Kind = DrawCommandKind.Glyphs, Shaped = text, Text = text.Text, Quad = new Quad { P1 = topLeft }, Size = size,
+            Rotation = rotationDegrees, Tint = color,
+        });
+
     /// <summary>How this recording differs from the last one replayed, over <paramref name="seconds"/> of frame time.</summary>
     public FrameChange Compare(float seconds)
     {
@@ -185,6 +192,9 @@ internal sealed class FrameRecording : IRenderBackend
                 case DrawCommandKind.Text:
                     if (!hidden) _target.DrawText(c.Font!, c.Text!, c.Quad.P1, c.Size, c.Rotation, c.Tint);
                     break;
+                case DrawCommandKind.Glyphs:
+                    if (!hidden) _target.DrawGlyphs(c.Shaped!, c.Quad.P1, c.Size, c.Rotation, c.Tint);
+                    break;
                 case DrawCommandKind.BeginScissor:
                     var clip = c.Clip;
                     if (region is { } outer)
@@ -234,7 +244,7 @@ internal sealed class FrameRecording : IRenderBackend
                 Add(rects, b.Quad.Bounds, screen);
                 continue;
             }
-            if (a.Kind == DrawCommandKind.Text && !(a.SameSource(b) && a.Quad.P1 == b.Quad.P1 && a.Size == b.Size
+            if (a.Kind is DrawCommandKind.Text or DrawCommandKind.Glyphs && !(a.SameSource(b) && a.Quad.P1 == b.Quad.P1 && a.Size == b.Size
                                                     && a.Rotation == b.Rotation && a.Tint == b.Tint)) return null;
             if (a.Kind == DrawCommandKind.BeginScissor && a.Clip != b.Clip) return null;
         }
@@ -293,6 +303,7 @@ internal enum DrawCommandKind : byte
 {
     Quad,
     Text,
+    Glyphs,
     BeginScissor,
     EndScissor,
 }
@@ -308,6 +319,7 @@ internal struct DrawCommand
     public BlendMode Blend;
     public Font? Font;
     public string? Text;
+    public ShapedText? Shaped;
     public float Size;
     public float Rotation;
     public Rect Clip;
@@ -315,6 +327,6 @@ internal struct DrawCommand
     /// <summary>Draws the same thing (picture, text, blend), wherever and in whatever colour.</summary>
     public readonly bool SameSource(in DrawCommand o) =>
         Kind == o.Kind && ReferenceEquals(Texture, o.Texture) && Version == o.Version && Filter == o.Filter
-        && Blend == o.Blend && ReferenceEquals(Font, o.Font) && string.Equals(Text, o.Text, StringComparison.Ordinal)
+        && Blend == o.Blend && ReferenceEquals(Font, o.Font) && ReferenceEquals(Shaped, o.Shaped) && string.Equals(Text, o.Text, StringComparison.Ordinal)
         && Quad.Uv0 == o.Quad.Uv0 && Quad.Uv1 == o.Quad.Uv1 && Quad.Uv2 == o.Quad.Uv2 && Quad.Uv3 == o.Quad.Uv3;
 }

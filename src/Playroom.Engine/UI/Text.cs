@@ -5,13 +5,15 @@ namespace Playroom.Engine;
 
 /// <summary>
 /// A block of text in the rectangle: wrapped at word boundaries, aligned, optionally shrunk to fit.
-/// The right-to-left flag reverses each line into display order (no letter joining).
+/// Lines with right-to-left letters, and every line of a right-to-left label, are shaped: letters
+/// join, runs take their reading order, numbers stay left to right.
 /// </summary>
-public sealed class Text : Graphic
+public class Text : Graphic
 {
     private readonly List<string> _lines = new();
+    private readonly Dictionary<string, ShapedText?> _shaped = new();
     private string _text = "";
-    private (string text, int size, float width, bool rtl, Font? font) _laidOut;
+    private (string text, int size, float width, bool rtl, Font? font, float spacing) _laidOut;
     private int _laidOutSize;
 
     public string text
@@ -36,7 +38,14 @@ public sealed class Text : Graphic
     /// <summary>The size last drawn with, after best fit.</summary>
     public int cachedFontSize => _laidOutSize == 0 ? fontSize : _laidOutSize;
 
+    /// <summary>The lines as wrapped, in reading order.</summary>
     public IReadOnlyList<string> Lines => _lines;
+
+    /// <summary>Extra room after each character, in hundredths of an em; plain labels have none.</summary>
+    protected virtual float CharacterSpacing => 0f;
+
+    /// <summary>From one line's top to the next: <see cref="lineSpacing"/> times the size.</summary>
+    protected virtual float LineAdvance(int size) => size * lineSpacing;
 
     public Font ResolvedFont => font ?? Font.Default;
 
@@ -48,7 +57,7 @@ public sealed class Text : Graphic
             if (backend == null) return 0;
             var w = 0f;
             foreach (var line in _text.Split('\n'))
-                w = MathF.Max(w, backend.MeasureText(ResolvedFont, line, fontSize).X);
+                w = MathF.Max(w, Measure(backend, ResolvedFont, line, fontSize));
             return w;
         }
     }
@@ -63,7 +72,7 @@ public sealed class Text : Graphic
         Layout(backend, f, r);
 
         var size = _laidOutSize;
-        var lineHeight = size * lineSpacing;
+        var lineHeight = LineAdvance(size);
         var total = lineHeight * (_lines.Count - 1) + size;
         var h = (int)alignment % 3;
         var v = (int)alignment / 3;
@@ -83,7 +92,8 @@ public sealed class Text : Graphic
         {
             var line = _lines[i];
             if (line.Length == 0) continue;
-            var width = backend.MeasureText(f, line, size).X;
+            var shaped = ShapedLine(f, line);
+            var width = shaped != null ? shaped.Width * size : backend.MeasureText(f, line, size).X;
             var x = h switch
             {
                 0 => r.xMin,
@@ -93,43 +103,56 @@ public sealed class Text : Graphic
             // Glyphs are never drawn mirrored: under a mirroring transform the line starts from its other end.
             var anchorX = mirrored ? x + width : x;
             var world = Vector2.Transform(new Vector2(anchorX, top - i * lineHeight), m);
-            backend.DrawText(f, line, world, size * scale, rotation, c);
+            if (shaped != null) backend.DrawGlyphs(shaped, world, size * scale, rotation, c);
+            else backend.DrawText(f, line, world, size * scale, rotation, c);
         }
     }
 
     private void Layout(IRenderBackend backend, Font f, Rect r)
     {
-        var key = (_text, fontSize, r.width, rtl, f);
+        (string text, int size, float width, bool rtl, Font? font, float spacing) key = (_text, fontSize, r.width, rtl, f, CharacterSpacing);
         if (key == _laidOut && (!resizeTextForBestFit || _laidOutSize != 0)) return;
+        // Shapes are per unit of size, so only a change of what is shaped drops them.
+        if (key.text != _laidOut.text || key.rtl != _laidOut.rtl || key.font != _laidOut.font || key.spacing != _laidOut.spacing)
+            _shaped.Clear();
         _laidOut = key;
         var size = resizeTextForBestFit ? resizeTextMaxSize : fontSize;
         while (true)
         {
             Wrap(backend, f, size, r.width);
-            var height = size * lineSpacing * (_lines.Count - 1) + size;
+            var height = LineAdvance(size) * (_lines.Count - 1) + size;
             var fits = height <= r.height + 0.01f;
             if (fits)
                 foreach (var line in _lines)
-                    if (backend.MeasureText(f, line, size).X > r.width + 0.01f) { fits = false; break; }
+                    if (Measure(backend, f, line, size) > r.width + 0.01f) { fits = false; break; }
             if (!resizeTextForBestFit || fits || size <= resizeTextMinSize) break;
             size--;
         }
         _laidOutSize = size;
-        if (rtl)
-            for (var i = 0; i < _lines.Count; i++)
-            {
-                var chars = _lines[i].ToCharArray();
-                Array.Reverse(chars);
-                _lines[i] = new string(chars);
-            }
     }
+
+    /// <summary>The line shaped, when it needs shaping and the font can be shaped; otherwise null.</summary>
+    private ShapedText? ShapedLine(Font f, string line)
+    {
+        if (!rtl && CharacterSpacing == 0f && !TextShaper.NeedsShaping(line)) return null;
+        if (!_shaped.TryGetValue(line, out var shaped))
+        {
+            shaped = TextShaper.Shape(f, line, rtl, CharacterSpacing);
+            if (_shaped.Count > 256) _shaped.Clear();
+            _shaped[line] = shaped;
+        }
+        return shaped;
+    }
+
+    private float Measure(IRenderBackend backend, Font f, string line, float size) =>
+        ShapedLine(f, line) is { } shaped ? shaped.Width * size : backend.MeasureText(f, line, size).X;
 
     private void Wrap(IRenderBackend backend, Font f, int size, float width)
     {
         _lines.Clear();
         foreach (var paragraph in _text.Split('\n'))
         {
-            if (!wrap || backend.MeasureText(f, paragraph, size).X <= width)
+            if (!wrap || Measure(backend, f, paragraph, size) <= width)
             {
                 _lines.Add(paragraph);
                 continue;
@@ -138,7 +161,7 @@ public sealed class Text : Graphic
             foreach (var word in paragraph.Split(' '))
             {
                 var candidate = sb.Length == 0 ? word : sb + " " + word;
-                if (sb.Length > 0 && backend.MeasureText(f, candidate, size).X > width)
+                if (sb.Length > 0 && Measure(backend, f, candidate, size) > width)
                 {
                     _lines.Add(sb.ToString());
                     sb.Clear().Append(word);

@@ -24,9 +24,13 @@ public sealed class DeviceController : PerstitentObject<DeviceController>
     protected override void Start()
     {
         var r = (float)Screen.width / Screen.height;
-        deviceScreen = r > PhoneAbove ? DeviceScreen.Phone : DeviceScreen.Tablet;
+        deviceScreen = ClassOf(Screen.width, Screen.height);
         ScreenProportions = r;
     }
+
+    /// <summary>The class a screen of this size falls in.</summary>
+    public static DeviceScreen ClassOf(int width, int height) =>
+        height > 0 && (float)width / height > PhoneAbove ? DeviceScreen.Phone : DeviceScreen.Tablet;
 
     /// <summary>Moves an image's pivot on every screen class but the phone's.</summary>
     public void SetPivot(Image img, System.Numerics.Vector2 pivot)

@@ -8,11 +8,13 @@ public static class GameApp
     public const int LoadingSceneIndex = 0;
     public const int GameSceneIndex = 1;
 
-    public static void Install(GameEngine engine)
+    /// <param name="language">A language for this run over the device's and the saved one (--lang), or null.</param>
+    /// <param name="levelScreen">A game whose level screen opens once the menu is up, as its menu button opens it (--screen).</param>
+    public static void Install(GameEngine engine, string? language = null, GameType? levelScreen = null)
     {
         GameRun.Reset();
         UISystems.Install(engine);
-        engine.Scenes.Register(new SceneDefinition(LoadingSceneIndex, "Loading", LoadingScene.Build));
+        engine.Scenes.Register(new SceneDefinition(LoadingSceneIndex, "Loading", scene => LoadingScene.Build(scene, language, levelScreen)));
         engine.Scenes.Register(new SceneDefinition(GameSceneIndex, "Game", GameScene.Build));
     }
 

@@ -21,6 +21,7 @@ public static class GameRun
         LevelItem.ResetForNewRun();
         IconsContainer.Forget();
         PutInPuzzleLevelData.Forget();
+        MatchEmRun.Reset();
         DropOnPiecesLevelData.Forget();
         PuzzleRun.Reset();
     }

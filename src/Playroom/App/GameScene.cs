@@ -25,8 +25,8 @@ public static class GameScene
         var gamesHandler = games.AddComponent<GamesHandler>();
         var sceneController = games.AddComponent(new SceneController { gamesHandler = gamesHandler });
 
-        gamesHandler.mixupGameHandler = GameRoot<MixupGameHandler>("Mixup", holder.Transform);
-        gamesHandler.putInGameHandler = GameRoot<PutInGameHandler>("Matchem", holder.Transform);
+        gamesHandler.mixupGameHandler = MixupScreenBuilder.Build(holder.RectTransform()!, sceneController);
+        gamesHandler.putInGameHandler = MatchEmScreenBuilder.Build(holder.RectTransform()!, sceneController);
         gamesHandler.jigsawGameHandler = Games.Jigsaw.JigsawScreenBuilder.Build(holder.RectTransform()!);
         gamesHandler.paintingGameHandler = Games.Coloring.ColoringScreenBuilder.Build(holder.RectTransform()!).GetComponent<Games.Coloring.PaintingGameHandler>();
 
@@ -40,14 +40,5 @@ public static class GameScene
         scene.AddRoot(canvasObj);
         scene.AddRoot(games);
         _ = sceneController;
-    }
-
-    /// <summary>A game's root: full-screen, hidden until its handler starts a level.</summary>
-    private static T GameRoot<T>(string name, Transform holder) where T : GameHandler, new()
-    {
-        var root = UIObject.Create(name, holder);
-        root.RectTransform()!.Stretch();
-        root.SetActive(false);
-        return root.AddComponent<T>();
     }
 }

@@ -21,6 +21,9 @@ public sealed class InitialLoadingManager : PerstitentObject<InitialLoadingManag
     public CanvasGroup canvasGroup = null!;
     public RectMask2D? rectMask;
     public float progressDisplayedOriginalWidth;
+
+    /// <summary>Set from the command line: once the menu is handed over, its button for this game is pressed.</summary>
+    public GameType? openLevelScreen;
     public bool isStepFillingDone;
 
     private Tween? _fadeOut;
@@ -124,6 +127,7 @@ public sealed class InitialLoadingManager : PerstitentObject<InitialLoadingManag
         ScreenManager.MainCanvasScaleFactor = gameCanvas.GetComponent<Canvas>()?.scaleFactor ?? 1f;
         menuAnimation.onInitialLoadingFinished();
         menuScreen.Transform.SetAsFirstSibling();
+        if (openLevelScreen is { } game) menuAnimation.OpenGame(game);
     }
 
     public void ShowFadeOutTween()

@@ -20,8 +20,23 @@ public sealed record LaunchOptions
     /// <summary>Writes the trace lines (debug level) to the console and the log file too.</summary>
     public bool Verbose { get; init; }
 
-    /// <summary>A debug screen shown instead of the game ("levels-jigsaw", "levels-coloring", ...).</summary>
+    /// <summary>A level screen the game opens straight after start-up ("levels-jigsaw", "levels-coloring", ...).</summary>
     public string? Screen { get; init; }
+
+    /// <summary>The game whose level screen <see cref="Screen"/> names.</summary>
+    public GameType? LevelScreen => Screen == null ? null : GameOfScreen(Screen);
+
+    public static GameType? GameOfScreen(string screen) => screen switch
+    {
+        "levels-mixup" => GameType.Merge,
+        "levels-matchem" => GameType.PutIn,
+        "levels-jigsaw" => GameType.Jigsaw,
+        "levels-coloring" => GameType.Painting,
+        _ => null,
+    };
+
+    /// <summary>The language for this run ("ar", "pt_BR"), over the device's and the saved choice.</summary>
+    public string? Language { get; init; }
 
     /// <summary>One row an option: the option as the parser and the help see it, and what its value sets.</summary>
     private readonly record struct Row(Option Option, Func<ParseResult, LaunchOptions, LaunchOptions> Apply);
@@ -52,8 +67,19 @@ public sealed record LaunchOptions
         };
         screen.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<string?>() is { } s && LevelScreenPreview.GameOf(s) == null) r.AddError($"unknown screen '{s}'");
+            if (r.GetValueOrDefault<string?>() is { } s && GameOfScreen(s) == null) r.AddError($"unknown screen '{s}'");
         });
+        var lang = new Option<string?>("--lang")
+        {
+            Description = "Play in that language (fr, ar, pt_BR, ...), over the device's and the saved choice.",
+            HelpName = "CODE",
+            CustomParser = r =>
+            {
+                var language = DeviceLocale.Identifier(r.Tokens.Count == 1 ? r.Tokens[0].Value : "");
+                if (language.Length == 0) r.AddError("--lang takes a language code such as fr, ar or pt_BR");
+                return language.Length == 0 ? null : language;
+            },
+        };
         return
         [
             new(size, (r, o) => r.GetValue(size) is { } s ? o with { Width = s.W, Height = s.H } : o),
@@ -64,6 +90,7 @@ public sealed record LaunchOptions
             new(demo, (r, o) => o with { Demo = r.GetValue(demo) }),
             new(verbose, (r, o) => o with { Verbose = r.GetValue(verbose) }),
             new(screen, (r, o) => o with { Screen = r.GetValue(screen) }),
+            new(lang, (r, o) => o with { Language = r.GetValue(lang) }),
         ];
     }
 

@@ -9,12 +9,21 @@ namespace Playroom.App;
 /// </summary>
 public static class LoadingScene
 {
-    public static void Build(Scene scene)
+    /// <param name="language">A language for this run over the device's and the saved one, or null.</param>
+    /// <param name="levelScreen">A game whose level screen the loading screen opens after handing over the menu.</param>
+    public static void Build(Scene scene, string? language = null, GameType? levelScreen = null)
     {
         var services = new SceneObject("Services");
         var music = new SceneObject("Music", services.Transform).AddComponent<AudioSource>();
         services.AddComponent(new SoundsManager { background = music, dontDestroyOnLoad = true });
         services.AddComponent(new DeviceController { dontDestroyOnLoad = true });
+        services.AddComponent<ScreenChecker>();
+        services.AddComponent(new LocalizationManager
+        {
+            m_LanguagesContainer = SOLanguageContainer.Load(),
+            languageOverride = language,
+            dontDestroyOnLoad = true,
+        });
         scene.AddRoot(services);
 
         var root = new SceneObject("InitialLoading");
@@ -49,6 +58,7 @@ public static class LoadingScene
             progressFillMask = mask,
             initialLoadingCanvasObject = canvasObj,
             canvasGroup = group,
+            openLevelScreen = levelScreen,
         });
         scene.AddRoot(root);
     }

@@ -2,10 +2,14 @@ using Playroom.Engine;
 
 namespace Playroom.App;
 
-/// <summary>Asks the level screen to rebuild when the screen orientation changes.</summary>
+/// <summary>
+/// Asks the level screen to rebuild when the screen orientation changes, or when a resized window moves
+/// into another screen class (a desktop window never turns, but it can go from wide to nearly square).
+/// </summary>
 public sealed class ScreenChecker : Component
 {
     public ScreenOrientation? lastOrientation;
+    public DeviceScreen? lastScreenClass;
 
     protected override void Awake() => SceneObject.DontDestroyOnLoad(gameObject);
 
@@ -14,8 +18,10 @@ public sealed class ScreenChecker : Component
     private void Check()
     {
         var now = Screen.orientation;
-        if (now == lastOrientation) return;
+        var screenClass = DeviceController.ClassOf(Screen.width, Screen.height);
+        if (now == lastOrientation && screenClass == lastScreenClass) return;
         lastOrientation = now;
+        lastScreenClass = screenClass;
         GameBus.ResetLevelScreen.Invoke();
     }
 }

@@ -17,6 +17,9 @@ public sealed class LevelPager : PagedScrollView
 
     private bool _silent;
 
+    // A drag that went far enough turns the page however slowly it went: small children drag slowly.
+    public LevelPager() => fastSwipeTime = float.PositiveInfinity;
+
     protected override void Awake()
     {
         contentParent?.SetActive(false);

@@ -176,10 +176,19 @@ public sealed class LevelScreen : Component
         if (EventSystem.current is { } events) events.pixelDragThreshold = pixels;
     }
 
+    /// <summary>
+    /// A screen change while the level screen is up: it is built again for the new screen (its panel, its
+    /// pager) and reopens on the page that was shown; the remembered page is put back afterwards. Hidden (the
+    /// menu or a game in front), it has nothing to rebuild: it fits itself when it is next opened. Nor is it
+    /// rebuilt while a tapped level is on its way: hiding the screen would end the icon's timers, and the level
+    /// would never start.
+    /// </summary>
     private void OnResetLevelScreen()
     {
+        if (!gameObject.ActiveInHierarchy || _isTouchDisabled) return;
         var stored = LevelStatusController.GetLevelsPageIndex(LevelItem.GameType);
         LevelStatusController.SetLevelsPageIndex(LevelItem.GameType, LevelItem.lastActivePage);
+        gameObject.SetActive(false);
         gameObject.SetActive(true);
         // Owned by the screen manager's object, which stays active, so the restore is not lost if this screen hides.
         var owner = (Component?)screenManager ?? this;

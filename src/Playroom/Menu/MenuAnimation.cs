@@ -116,6 +116,13 @@ public sealed class MenuAnimation : Component
         SceneObject.Find("ScreenManager")?.GetComponent<ScreenManager>()?.ShowLevelsDelay(gameType);
     }
 
+    /// <summary>What a tap on the game's button does.</summary>
+    public void OpenGame(GameType game)
+    {
+        var index = GetGameOrderedIndex((int)game);
+        if (index >= 0 && index < _gameButtonObjectList.Count) OnGameButtonClicked(_gameButtonObjectList[index], index);
+    }
+
     public void EnableAllButtonsClicks()
     {
         _areButtonsEnabled = true;

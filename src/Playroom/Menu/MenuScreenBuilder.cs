@@ -72,8 +72,9 @@ public static class MenuScreenBuilder
     {
         var image = UiArt.Image(((MenuButtons)index).ToString(), parent, ButtonArt[index], UiArt.Center,
             new Vector2((index - 1.5f) * ButtonPitch, 0f), new Vector2(ButtonSize, ButtonSize));
-        image.alphaHitTestMinimumThreshold = 0.1f;
         var obj = image.gameObject;
+        // The round-cornered face takes the tap; its corners and soft shadow do not.
+        obj.AddComponent<TransparentButton>();
         var button = obj.AddComponent(new Button { targetGraphic = image });
         var white = UiArt.Image("White", obj.Transform, "button_white_overlay", UiArt.Center, Vector2.Zero, new Vector2(ButtonSize, ButtonSize));
         white.raycastTarget = false;

@@ -14,5 +14,12 @@ public sealed class ScreenData : PerstitentObject<ScreenData>
 
     private RectTransform Rect => canvasRect ??= (RectTransform)transform;
 
+    // The canvas rescales itself whenever the window changes size; the screen clamp and the board layouts
+    // read the factor between frames, so it must follow.
+    protected override void Update()
+    {
+        if (GetComponent<Canvas>() is { } canvas) ScreenManager.MainCanvasScaleFactor = canvas.scaleFactor;
+    }
+
     public Vector3 TransfromScreenCoordToCanvas(Vector3 position) => position * transform.localScale;
 }

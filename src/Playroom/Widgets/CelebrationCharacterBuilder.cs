@@ -40,9 +40,10 @@ public static class CelebrationCharacterBuilder
 
     /// <summary>
     /// A character under <paramref name="parent"/> (detached when null), inactive unless <paramref name="active"/>: its
-    /// owner shows it when the celebration starts.
+    /// owner shows it when the celebration starts. Its dance lasts <paramref name="beats"/> seconds and a little more.
     /// </summary>
-    public static AnimsController Build(CelebrationCharacter character, Transform? parent, string? name = null, bool active = false)
+    public static AnimsController Build(CelebrationCharacter character, Transform? parent, string? name = null, bool active = false,
+        int beats = 4)
     {
         var figure = character == CelebrationCharacter.Bunny ? Bunny : Bear;
         var root = UIObject.Create(name ?? (character == CelebrationCharacter.Bunny ? "Bunny" : "Bear"));
@@ -66,7 +67,7 @@ public static class CelebrationCharacterBuilder
         }
 
         var player = root.AddComponent<CharacterAnimationPlayer>();
-        player.AddAnimation(DanceAnimation, Dance(rigY, character == CelebrationCharacter.Bunny ? 0.5f : 0f));
+        player.AddAnimation(DanceAnimation, Dance(rigY, character == CelebrationCharacter.Bunny ? 0.5f : 0f, beats));
         var controller = root.AddComponent<AnimsController>();
         controller.skeletonAnimation = player;
         controller.startingAnimation = DanceAnimation;
@@ -79,12 +80,12 @@ public static class CelebrationCharacterBuilder
         new(name ?? character.ToString(), () => Build(character, null, name).gameObject);
 
     /// <summary>
-    /// Pops in, four bouncing beats with cheering arms, a nodding head and little kicks, pops out.
+    /// Pops in, bouncing beats (four unless told) with cheering arms, a nodding head and little kicks, pops out.
     /// <paramref name="phase"/> shifts the arms by part of a beat so two characters side by side do not mirror each other.
     /// </summary>
-    internal static AnimationClip Dance(float rigY, float phase)
+    internal static AnimationClip Dance(float rigY, float phase, int beats = 4)
     {
-        const float intro = 0.3f, beat = 1f, beats = 4, outro = 0.3f;
+        const float intro = 0.3f, beat = 1f, outro = 0.3f;
         var end = intro + beats * beat;
         var clip = new AnimationClip(DanceAnimation);
 

@@ -40,6 +40,10 @@ public static class WindowsBuilder
         star.raycastTarget = false;
         var replay = Art("ReplayButton", panel.transform, "button_replay", new Vector2(220, 220), new Vector2(-265, -100));
         var next = Art("NextButton", panel.transform, "button_next", new Vector2(220, 220), new Vector2(265, -100));
+        // On the ribbon, between the stars above it and its lower edge.
+        Label("Title", panel.transform, LocalizationKeys.LevelCompleteTitle, "Well done!", new Vector2(0, 146), new Vector2(560, 56), 48, Color.white);
+        Label("ReplayCaption", panel.transform, LocalizationKeys.LevelCompleteReplay, "Play again", new Vector2(-265, -245), new Vector2(300, 46), 36, Ink);
+        Label("NextCaption", panel.transform, LocalizationKeys.LevelCompleteNext, "Next", new Vector2(265, -245), new Vector2(300, 46), 36, Ink);
 
         var animator = root.AddComponent<Animator>();
         animator.runtimeAnimatorController = CompleteLevelAnimations.Controller();
@@ -49,9 +53,31 @@ public static class WindowsBuilder
         window.animator = animator;
         window.sceneController = sceneController;
         window.soundsManager = soundsManager;
+        foreach (var round in new[] { replay, next }) round.gameObject.AddComponent<TransparentButton>();
         replay.gameObject.AddComponent<Button>().onClick.AddListener(window.Reload);
         next.gameObject.AddComponent<Button>().onClick.AddListener(window.OnNextLevelClicked);
         return root;
+    }
+
+    private static readonly Color Ink = Color.FromHex("#3a2a4a");
+
+    /// <summary>A label that shows its key's text in the language of the run; the English text is its own.</summary>
+    private static void Label(string name, Transform parent, string key, string english, Vector2 position, Vector2 size, int fontSize, Color color)
+    {
+        var label = UIObject.Create<TextElement>(name, parent);
+        label.text = english;
+        label.fontSize = fontSize;
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = fontSize / 2;
+        label.fontSizeMax = fontSize;
+        label.wrap = false;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.color = color;
+        label.raycastTarget = false;
+        var rt = label.rectTransform()!;
+        rt.sizeDelta = size;
+        rt.anchoredPosition = position;
+        label.gameObject.AddComponent(new LocalizedText { tmpText = label, id = key });
     }
 
     private static ArtImage Art(string name, Transform parent, string sprite, Vector2 size, Vector2 position)

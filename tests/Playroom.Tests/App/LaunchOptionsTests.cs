@@ -20,11 +20,23 @@ public class LaunchOptionsTests
         Assert.Equal(verbose, LaunchOptions.Parse(args, out _)!.Verbose);
 
     [Theory]
+    [InlineData("levels-mixup", GameType.Merge)]
+    [InlineData("levels-matchem", GameType.PutIn)]
+    [InlineData("levels-jigsaw", GameType.Jigsaw)]
+    [InlineData("levels-coloring", GameType.Painting)]
+    public void A_screen_names_the_game_whose_level_screen_opens(string screen, GameType game) =>
+        Assert.Equal(game, LaunchOptions.Parse(new[] { "--screen", screen }, out _)!.LevelScreen);
+
+    [Theory]
+    [InlineData("--screen", "levels-chess")]
     [InlineData("--size", "100x100")]
     [InlineData("--size", "wide")]
     [InlineData("--frames", "0")]
     [InlineData("--screen", "levels-nothing")]
     [InlineData("--bogus", "")]
+    [InlineData("--lang", "C")]
+    [InlineData("--lang", "12")]
+    [InlineData("--lang", "")]
     public void Rejects_bad_arguments(string flag, string value)
     {
         var args = value.Length == 0 ? new[] { flag } : new[] { flag, value };
@@ -55,7 +67,14 @@ public class LaunchOptionsTests
         Assert.False(started);
         Assert.Contains(printed, output.ToString());
         if (arg == "--help")
-            foreach (var option in new[] { "--size", "--fullscreen", "--data-dir", "--frames", "--demo", "--verbose", "--screen" })
+            foreach (var option in new[] { "--size", "--fullscreen", "--data-dir", "--frames", "--demo", "--verbose", "--screen", "--lang" })
                 Assert.Contains(option, output.ToString());
     }
+
+    [Theory]
+    [InlineData("ar", "ar")]
+    [InlineData("pt-br", "pt_BR")]
+    [InlineData("fr_FR.UTF-8", "fr_FR")]
+    public void Lang_takes_a_language_identifier(string value, string language) =>
+        Assert.Equal(language, LaunchOptions.Parse(new[] { "--lang", value }, out _)!.Language);
 }

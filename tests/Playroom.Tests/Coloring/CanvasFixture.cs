@@ -34,11 +34,11 @@ internal static class CanvasFixture
 
     /// <summary>A painter over <paramref name="canvas"/> whose rectangle sits at the screen origin, one pixel per texel.</summary>
     public static Painter Painter(PixelData canvas, DrawingFilter filter, int brushSize = 1, byte brushAlpha = 255,
-        SceneObject? parent = null, Vector2? origin = null)
+        SceneObject? parent = null, Vector2? origin = null, Texture2D? brushImage = null)
     {
         var obj = new SceneObject("Painter", parent?.Transform);
         if (origin is { } o) obj.Transform.localPosition = new Vector3(o, 0);
-        obj.AddComponent(new Brush { Thickness = brushSize, BrushTextureSrc = BrushImage(brushSize, brushAlpha) });
+        obj.AddComponent(new Brush { Thickness = brushSize, BrushTextureSrc = brushImage ?? BrushImage(brushSize, brushAlpha) });
         obj.AddComponent(filter);
         var painter = obj.AddComponent(new Painter
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Playroom.Engine;
 using Playroom.Games.Coloring;
+using Playroom.Tests.Support;
 using static Playroom.Tests.Coloring.CanvasFixture;
 
 namespace Playroom.Tests.Coloring;
@@ -150,6 +151,26 @@ public class PainterTests
         Assert.True(painter.IsInEraserMode);
         Assert.Equal(White, canvas.GetPixel(7, 5));
         Assert.Equal(new[] { "source:draw", "source:erase" }, pencil.Calls.Where(c => c.StartsWith("source")));
+    }
+
+    [Fact]
+    public void The_soft_brush_has_an_opaque_centre_so_one_eraser_dab_gives_back_pure_white()
+    {
+        using var host = HeadlessHost.WithScene(_ => { });
+        // The authored dab, as the Coloring screen takes it (not the fallback drawn in code).
+        Assert.NotNull(Resources.Load<Texture2D>("UI/brush_soft"));
+        var soft = ColoringArt.SoftBrush();
+        Assert.Equal(255, soft.GetPixels32().Max(p => p.a));
+
+        var canvas = Data(80, 80, (_, _) => White);
+        var painter = Painter(canvas, new DrawingFilter(), brushSize: 56, brushImage: soft);
+        painter.BrushColor = Red;
+        for (var i = 0; i < 3; i++) Stroke(painter, new Vector2(40.5f, 40.5f));
+        Assert.Equal(Red, canvas.GetPixel(40, 40));
+
+        painter.BrushColor = White;
+        Stroke(painter, new Vector2(40.5f, 40.5f));
+        Assert.Equal(White, canvas.GetPixel(40, 40));
     }
 
     [Fact]

@@ -32,6 +32,9 @@ public class CatalogueContentTests
         }
         Assert.Equal(BuiltContent.PictureCount, rows[2].GetProperty("levels").GetArrayLength());
         Assert.True(rows[3].GetProperty("levels").GetArrayLength() >= 24, "two full pages of Coloring levels");
+        // Four full pages for every game: a family should not run out of pictures in an afternoon.
+        for (var row = 0; row < 4; row++)
+            Assert.True(rows[row].GetProperty("levels").GetArrayLength() >= 48, $"{folders[row]} has fewer than 48 levels");
     }
 
     [Fact]

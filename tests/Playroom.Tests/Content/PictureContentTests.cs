@@ -1,3 +1,4 @@
+using Playroom.ContentBuilder.Pictures;
 using SkiaSharp;
 
 namespace Playroom.Tests.Content;
@@ -9,24 +10,81 @@ public class PictureContentTests
 
     public PictureContentTests(BuiltContent content) => _content = content;
 
+    private static readonly string[] JigsawPieces = { "TopLeft", "TopRight", "BottomLeft", "BottomRight" };
+
     [Theory]
     [MemberData(nameof(BuiltContent.Levels), MemberType = typeof(BuiltContent))]
-    public void Jigsaw_quarters_tile_the_whole_picture(int level)
+    public void Jigsaw_pieces_put_back_at_their_areas_cover_the_picture_once_and_show_it_inside(int level)
     {
-        var all = _content.Pixels($"JigsawLevels/{level}/AllImage", out var width, out var height);
-        Assert.Equal(width, height);
-        var half = width / 2;
-        var quarters = new[] { ("TopLeft", 0, 0), ("TopRight", half, 0), ("BottomLeft", 0, half), ("BottomRight", half, half) };
-        foreach (var (name, left, top) in quarters)
+        var all = _content.Pixels($"JigsawLevels/{level}/AllImage", out var size, out var height);
+        Assert.Equal(size, height);
+        Assert.All(all, p => Assert.Equal(255, p.Alpha));
+        var asset = _content.Json($"JigsawLevels/{level}");
+        var coverage = new int[all.Length];
+        var solid = new int[all.Length];
+        foreach (var (name, i) in JigsawPieces.Select((n, i) => (n, i)))
         {
-            var quarter = _content.Pixels($"JigsawLevels/{level}/{name}", out var w, out var h);
-            Assert.Equal((half, half), (w, h));
+            var (left, top, w, h) = Area(asset, name, size);
+            var piece = _content.Pixels($"JigsawLevels/{level}/{name}", out var pw, out var ph);
+            Assert.Equal((w, h), (pw, ph));
             for (var y = 0; y < h; y++)
                 for (var x = 0; x < w; x++)
-                    if (quarter[x + y * w] != all[left + x + (top + y) * width])
-                        Assert.Fail($"level {level} {name} differs from the whole picture at ({x}, {y})");
+                {
+                    var a = piece[x + y * w].Alpha;
+                    var at = left + x + (top + y) * size;
+                    coverage[at] += a;
+                    if (a >= 250) solid[at]++;
+                }
+            // Away from its edges a piece is the picture itself, in place.
+            var (cx, cy) = (i % 2 * size / 2 + size / 4, i / 2 * size / 2 + size / 4);
+            for (var y = cy - 10; y < cy + 10; y++)
+                for (var x = cx - 10; x < cx + 10; x++)
+                    Assert.True(piece[x - left + (y - top) * w] == all[x + y * size], $"level {level} {name} is not the picture at ({x}, {y})");
         }
-        Assert.All(all, p => Assert.Equal(255, p.Alpha));
+        var gaps = coverage.Count(c => c < 200);
+        var overlaps = solid.Count(c => c > 1);
+        Assert.True(gaps == 0 && overlaps == 0, $"level {level}: {gaps} pixels on no piece, {overlaps} on two");
+    }
+
+    [Theory]
+    [MemberData(nameof(BuiltContent.Levels), MemberType = typeof(BuiltContent))]
+    public void Each_inner_jigsaw_edge_has_one_knob_that_reaches_well_into_the_neighbour(int level)
+    {
+        var asset = _content.Json($"JigsawLevels/{level}");
+        const int size = 1024, half = size / 2;
+        var reaches = new List<int>();
+        foreach (var (name, i) in JigsawPieces.Select((n, i) => (n, i)))
+        {
+            var (left, top, w, h) = Area(asset, name, size);
+            var (qx, qy) = (i % 2 * half, i / 2 * half);
+            // Outer sides are straight: a piece never reaches past the picture.
+            Assert.True(left >= 0 && top >= 0 && left + w <= size && top + h <= size);
+            foreach (var reach in new[] { qx - left, qy - top, left + w - (qx + half), top + h - (qy + half) })
+                if (reach > 2) reaches.Add(reach);
+        }
+        Assert.Equal(4, reaches.Count);
+        Assert.All(reaches, r => Assert.InRange(r, half / 5, half / 2));
+    }
+
+    [Theory]
+    [MemberData(nameof(BuiltContent.Levels), MemberType = typeof(BuiltContent))]
+    public void Jigsaw_silhouette_is_the_picture_with_the_cut_lines_on_it(int level)
+    {
+        var all = _content.Pixels($"JigsawLevels/{level}/AllImage", out var size, out _);
+        var silhouette = _content.Pixels($"JigsawLevels/{level}/Silhouette", out var w, out var h);
+        Assert.Equal((size, size), (w, h));
+        // The middle lines are straight near the outer sides, and the frame runs round the picture.
+        foreach (var (x, y) in new[] { (size / 2, 12), (size / 2, size - 12), (12, size / 2), (size - 12, size / 2), (1, 1) })
+            Assert.True(Bitmaps.Luminance(silhouette[x + y * size]) < 90, $"level {level}: no cut line at ({x}, {y})");
+        var changed = silhouette.Where((p, i) => p != all[i]).Count();
+        Assert.InRange(changed, size * 4, all.Length / 8);
+    }
+
+    private static (int Left, int Top, int Width, int Height) Area(System.Text.Json.JsonElement asset, string piece, int size)
+    {
+        var a = asset.GetProperty("PieceAreas").GetProperty(piece);
+        int Px(string field) => (int)Math.Round(a.GetProperty(field).GetSingle() * size);
+        return (Px("x"), Px("y"), Px("width"), Px("height"));
     }
 
     [Theory]
@@ -58,6 +116,8 @@ public class PictureContentTests
                     matching[m]++;
             }
         Assert.Equal(zones.Count, zones.Keys.Distinct().Count());
+        // Fewer than three zones is hardly a colouring page.
+        Assert.True(zones.Count >= 3, $"level {level}: only {zones.Count} paintable zones");
         foreach (var (key, intended) in zones)
         {
             Assert.True(counts[key] >= 150, $"level {level}: zone {key} has only {counts[key]} pixels");

@@ -85,7 +85,7 @@ public class DataAssetTests
         using var scope = new DataAssetLoaderScope(Playroom.Engine.Resources.Load);
 
         Assert.False(string.IsNullOrWhiteSpace(EncryptKey.Instance?.Key));
-        Assert.Equal(Color.white, Config.Instance?.InActiveColor);
+        Assert.Equal(new Color(0.07f, 0.05f, 0.17f, 0.5f), Config.Instance?.InActiveColor);
         Assert.Equal("Data/EncryptKey", EncryptKey.Path);
     }
 }

@@ -121,11 +121,15 @@ public sealed class JigsawScreenTests
         var grabbedAt = JigsawScreen.ScreenOf(piece.gameObject);
         s.Host.Advance(1.5f);
         Assert.Equal(grabbedAt, JigsawScreen.ScreenOf(piece.gameObject));
-        s.Host.PointerMove(at.X - 48, at.Y - 30);
+        // Away from the screen's edge (a knob may reach past it while flying), then a move of the finger moves it as much.
+        s.Host.PointerMove(at.X - 300, at.Y);
         s.Host.Step(2);
-        Assert.Equal(grabbedAt + new Vector2(-50, -30), JigsawScreen.ScreenOf(piece.gameObject));
+        var away = JigsawScreen.ScreenOf(piece.gameObject);
+        s.Host.PointerMove(at.X - 348, at.Y - 30);
+        s.Host.Step(2);
+        Assert.Equal(away + new Vector2(-48, -30), JigsawScreen.ScreenOf(piece.gameObject));
         Assert.Equal(1f, piece.transform.localScale.X, 3);
-        s.Host.PointerUp(at.X - 48, at.Y - 30);
+        s.Host.PointerUp(at.X - 348, at.Y - 30);
         s.Host.Step();
         Assert.False(piece.isDrag);
     }
@@ -168,11 +172,10 @@ public sealed class JigsawScreenTests
         s.Host.PointerMove(5001, -5001);
         s.Host.Step(2);
 
-        // Half the piece's shown size either side of its centre (pivot in the middle).
-        var f = ScreenManager.MainCanvasScaleFactor;
-        var half = 500f * s.Board.transform.localScale.X * f / 2f;
-        Assert.Equal(safe.xMax - half, piece.transform.position.X, 1);
-        Assert.Equal(half, piece.transform.position.Y, 1);
+        // The piece's own rectangle, knobs included, touches the edges.
+        var shown = ((RectTransform)piece.transform).WorldRect;
+        Assert.Equal(safe.xMax, shown.xMax, 1);
+        Assert.Equal(0f, shown.yMin, 1);
         s.Host.PointerUp(5001, -5001);
         s.Host.Step();
     }

@@ -14,10 +14,12 @@ public sealed class HeadlessHost : IDisposable
     private readonly Action<GameEngine> _install;
     private readonly bool _ownsDataDir;
     private readonly string? _assetsDir;
+    private readonly string? _locale;
 
-    private HeadlessHost(int width, int height, string? dataDir, Action<GameEngine> install, string? assetsDir = null)
+    private HeadlessHost(int width, int height, string? dataDir, Action<GameEngine> install, string? assetsDir = null, string? locale = null)
     {
         _assetsDir = assetsDir;
+        _locale = locale;
         Width = width;
         Height = height;
         _install = install;
@@ -38,26 +40,32 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Seconds each frame lasts; <see cref="FrameTime"/> unless a test plays a slow machine.</summary>
     public float FrameSeconds { get; set; } = FrameTime;
 
-    /// <summary>The whole game from its loading scene, as a player starts it.</summary>
-    public static HeadlessHost StartGame(int width = 1280, int height = 720, string? dataDir = null, string? assetsDir = null) =>
+    /// <summary>
+    /// The whole game from its loading scene, as a player starts it. <paramref name="locale"/> is the
+    /// device's language identifier (English unless given); <paramref name="language"/> is --lang and
+    /// <paramref name="levelScreen"/> --screen.
+    /// </summary>
+    public static HeadlessHost StartGame(int width = 1280, int height = 720, string? dataDir = null, string? assetsDir = null,
+        string? locale = null, string? language = null, GameType? levelScreen = null) =>
         new(width, height, dataDir, e =>
         {
-            GameApp.Install(e);
+            GameApp.Install(e, language, levelScreen);
             GameApp.Start(e);
-        }, assetsDir);
+        }, assetsDir, locale);
 
     /// <summary>One scene authored by the test, loaded and live before the first frame.</summary>
-    public static HeadlessHost WithScene(Action<Scene> build, int width = 1280, int height = 720, string? assetsDir = null) =>
+    public static HeadlessHost WithScene(Action<Scene> build, int width = 1280, int height = 720, string? assetsDir = null, string? locale = null) =>
         new(width, height, null, e =>
         {
             e.Scenes.Register(new SceneDefinition(0, "Test", build));
             e.Scenes.LoadScene(0);
-        }, assetsDir);
+        }, assetsDir, locale);
 
     private void Boot()
     {
         GameRun.Reset();
         Fake = new HeadlessBackends(Width, Height);
+        if (_locale != null) Fake.Locale.LanguageIdentifier = _locale;
         Engine = new GameEngine(Fake.Backends, EnginePaths.Under(DataDir, _assetsDir));
         _install(Engine);
     }

@@ -204,6 +204,7 @@ public class FramePacingTests
         public object? LoadFont(string path) => null;
         public Vector2 MeasureText(Font font, string text, float size) => Vector2.Zero;
         public void DrawText(Font font, string text, Vector2 topLeft, float size, float rotationDegrees, Color color) { }
+        public void DrawGlyphs(ShapedText text, Vector2 topLeft, float size, float rotationDegrees, Color color) { }
     }
 
     [Fact]

@@ -52,21 +52,6 @@ public static class Recipes
         _ => throw new ArgumentException($"no recipe for clip \"{name}\""),
     };
 
-    /// <summary>A level's own little tune, different for every picture name.</summary>
-    public static float[] LevelJingle(string seedName)
-    {
-        var random = new Random(StableHash(seedName));
-        int[] major = { 0, 2, 4, 7, 9, 12 };
-        var root = 67 + random.Next(0, 6);
-        var notes = new List<(double, double, double)>();
-        for (var i = 0; i < 4; i++)
-            notes.Add((i * 0.13, root + major[random.Next(major.Length)], 0.12));
-        notes.Add((0.55, root + 12, 0.6));
-        notes.Add((0.55, root + 7, 0.6));
-        var voice = (Voice)random.Next(0, 3);
-        return Phrase(voice, 1.6, notes.ToArray());
-    }
-
     static float[] Phrase(Voice voice, double seconds, params (double Start, double Midi, double Duration)[] notes)
     {
         var buffer = Synth.Buffer(seconds);

@@ -30,16 +30,6 @@ public sealed class PictureImages : IDisposable
         };
     }
 
-    /// <summary>The four quarters, in the order top-left, top-right, bottom-left, bottom-right.</summary>
-    public IEnumerable<(string Name, SKBitmap Bitmap)> Quarters()
-    {
-        var half = Jigsaw.Width / 2;
-        yield return ("TopLeft", Bitmaps.Crop(Jigsaw, new SKRectI(0, 0, half, half)));
-        yield return ("TopRight", Bitmaps.Crop(Jigsaw, new SKRectI(half, 0, 2 * half, half)));
-        yield return ("BottomLeft", Bitmaps.Crop(Jigsaw, new SKRectI(0, half, half, 2 * half)));
-        yield return ("BottomRight", Bitmaps.Crop(Jigsaw, new SKRectI(half, half, 2 * half, 2 * half)));
-    }
-
     /// <summary>Anti-aliasing is off for the key map, but snapping keeps stray colours out entirely.</summary>
     static SKBitmap SnapZoneMap(PictureSource source, SKBitmap raw)
     {

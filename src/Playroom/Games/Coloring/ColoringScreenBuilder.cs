@@ -260,6 +260,7 @@ public static class ColoringScreenBuilder
         rt.anchorMin = rt.anchorMax = anchor;
         rt.sizeDelta = new Vector2(size, size);
         rt.anchoredPosition = position;
+        image.gameObject.AddComponent<TransparentButton>();
         var button = image.gameObject.AddComponent<Button>();
         button.onClick.AddListener(onClick);
         return button;

@@ -43,6 +43,9 @@ public static class JigsawScreenBuilder
         bg.sprite = ArtImage.Load("levels_bg_jigsaw");
         bg.raycastTarget = false;
         bg.rectTransform()!.Stretch();
+        // The first time the game opens, its scene warms up out of the cream page while the board slides in.
+        bg.color = Color.white with { a = 0.4f };
+        root.AddComponent(new FadeIn { img = bg });
 
         var posParent = UIObject.Create("PosParent", root.Transform);
         posParent.RectTransform()!.Stretch();
@@ -80,6 +83,7 @@ public static class JigsawScreenBuilder
         backRect.anchorMin = backRect.anchorMax = new Vector2(0f, 1f);
         backRect.sizeDelta = new Vector2(140, 140);
         backRect.anchoredPosition = new Vector2(110, -100);
+        back.gameObject.AddComponent<TransparentButton>();
         var button = back.gameObject.AddComponent<Button>();
         button.targetGraphic = back;
         button.onClick.AddListener(manager.OnBtnBackClick);

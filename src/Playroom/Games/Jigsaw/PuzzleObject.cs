@@ -66,6 +66,13 @@ public sealed class PuzzleObject : Puzzles.PuzzleObject
         if (baseImage != null) baseImage.color = baseImage.color with { a = 0f };
     }
 
+    /// <summary>A placed piece lies flat in the picture: its glow goes out, so it cannot lighten the pieces beside it.</summary>
+    public override void PutPuzle(Puzzles.PuzzlePiece puzzlePiece)
+    {
+        base.PutPuzle(puzzlePiece);
+        puzzlePiece.spriteOutline?.UpdateOutline(0f, Color.white, 0f);
+    }
+
     /// <summary>The finished picture shows itself and glides to the centre.</summary>
     public void OutAnimation()
     {

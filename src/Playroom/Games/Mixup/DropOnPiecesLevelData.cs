@@ -15,4 +15,7 @@ public sealed class DropOnPiecesLevelData : DataAssetBase<DropOnPiecesLevelData>
 
     /// <summary>The board template in whatever form the Mixup board reads it (a data asset type).</summary>
     public static T? GetLevel<T>(int index) where T : class => Resources.Load<T>(TemplatePath(index));
+
+    /// <summary>The board template "m" + (index − 1), or null when there is none.</summary>
+    public static MixupBoard? GetLevel(int index) => GetLevel<MixupBoard>(index);
 }

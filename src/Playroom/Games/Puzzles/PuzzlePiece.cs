@@ -142,7 +142,8 @@ public class PuzzlePiece : MovebleItem, IBeginDragHandler, IDragHandler, IEndDra
         transform.rotation = 0f;
         if (!isPuzzleActive) return;
         isDrag = true;
-        var pointer = eventData.position;
+        // Where the finger pressed, not where the drag began: the first move of a drag can be tens of pixels.
+        var pointer = eventData.pressPosition;
         var p = transform.position;
         dragOffset = new Vector3(pointer.X - p.X, pointer.Y - p.Y, -p.Z);
         currentPos = new Vector3(p.X, p.Y, 0f);
@@ -177,11 +178,25 @@ public class PuzzlePiece : MovebleItem, IBeginDragHandler, IDragHandler, IEndDra
 
     public void SetActive() => isPuzzleActive = true;
 
-    /// <summary>Behind every sibling, with its background just behind it.</summary>
+    /// <summary>
+    /// Behind the other pieces (and their backgrounds), with its own background just behind it; never behind
+    /// the pictures the board lays under its pieces.
+    /// </summary>
     public void SetLayer()
     {
-        transform.SetAsFirstSibling();
-        BG?.Transform.SetAsFirstSibling();
+        var parent = transform.parent;
+        if (parent == null) return;
+        var lowest = transform.GetSiblingIndex();
+        foreach (var sibling in parent.Children)
+        {
+            if (sibling.SceneObject.GetComponent<PuzzlePiece>() is not { } piece) continue;
+            lowest = Math.Min(lowest, sibling.GetSiblingIndex());
+            if (piece.BG?.Transform.parent == parent) lowest = Math.Min(lowest, piece.BG.Transform.GetSiblingIndex());
+        }
+        transform.SetSiblingIndex(lowest);
+        if (BG?.Transform is not { } bg || bg.parent != parent) return;
+        var at = transform.GetSiblingIndex();
+        bg.SetSiblingIndex(bg.GetSiblingIndex() < at ? at - 1 : at);
     }
 
     public Vector3 GetAnimatePoint() => animatePointMult * (Vector3.Zero - transform.localPosition);

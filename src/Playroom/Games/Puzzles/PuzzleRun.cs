@@ -9,5 +9,6 @@ public static class PuzzleRun
         Puzzles.PuzzlePiece.MIN_SCALE = 0.7f;
         Hint.Instance = null;
         Jigsaw.GameManager.ResetForNewRun();
+        Mixup.GameManager.ResetForNewRun();
     }
 }
