@@ -25,28 +25,28 @@ public class JigsawOpeningFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.ToConsole = false;
         _dir = Path.Combine(Path.GetTempPath(), "playroom-bench-" + Guid.NewGuid().ToString("N"));
         _fake = new HeadlessBackends(1920, 1080);
         _fake.Renderer.RecordCalls = false;
-        _engine = new GameEngine(_fake.Backends, EnginePaths.Under(_dir));
-        GameRun.Reset();
+        _engine = new GameEngine(_fake.Backends, EnginePaths.Under(_dir), new Log { ToConsole = false });
+        var game = new GameServices(new GameRun(_engine));
         JigsawGameHandler? handler = null;
         _engine.Scenes.Register(new SceneDefinition(0, "Jigsaw", scene =>
         {
             var services = new SceneObject("GameServices");
-            services.AddComponent<SceneController>().GameType = GameType.Jigsaw;
-            services.AddComponent(new SoundsManager { background = services.AddComponent<AudioSource>() });
+            game.SceneController = services.AddComponent(new SceneController { run = game.Run });
+            game.SceneController.GameType = GameType.Jigsaw;
+            game.Sounds = services.AddComponent(new SoundsManager { run = game.Run, background = services.AddComponent<AudioSource>() });
             scene.AddRoot(services);
             var canvas = UIObject.Create("GameCanvas");
             canvas.AddComponent<Canvas>();
             canvas.AddComponent<CanvasScaler>();
-            handler = JigsawScreenBuilder.Build(canvas.RectTransform()!);
+            handler = JigsawScreenBuilder.Build(canvas.RectTransform()!, game);
             scene.AddRoot(canvas);
         }));
         _engine.Scenes.LoadScene(0);
         _engine.Tick(1f / 60f);
-        ScreenManager.MainCanvasScaleFactor = SceneObject.Find("GameCanvas")!.GetComponent<Canvas>()!.scaleFactor;
+        game.Run.Menu.MainCanvasScaleFactor = _engine.Scenes.FindObject("GameCanvas")!.GetComponent<Canvas>()!.scaleFactor;
 
         _board = handler!.GetComponent<GameManager>()!.puzzleObject!;
         _board.spritesChanger!.SetLevelSpriles(Picture());
@@ -60,7 +60,7 @@ public class JigsawOpeningFrameBenchmark
         _board.hint!.StartHint(_board.pieces[0].gameObject, _home[0]);
         _engine.Tick(1f / 60f);
         if (!_board.hint.IsGliding) throw new InvalidOperationException("The hint is not gliding.");
-        var turning = _board.pieces.Sum(p => iTween.Count(p.gameObject));
+        var turning = _board.pieces.Sum(p => Playroom.Games.Puzzles.PieceTweens.Count(p.transform));
         if (turning < 4 || _fake.Renderer.FrameQuads < 8)
             throw new InvalidOperationException($"Expected the pieces' tweens and the screen drawn, found {turning} tweens and {_fake.Renderer.FrameQuads} quads.");
     }

@@ -27,32 +27,31 @@ public class MixupTravelFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.ToConsole = false;
         _dir = Path.Combine(Path.GetTempPath(), "playroom-bench-" + Guid.NewGuid().ToString("N"));
         var assets = Path.Combine(_dir, "assets");
         WriteTemplate(assets);
         _fake = new HeadlessBackends(1920, 1080);
         _fake.Renderer.RecordCalls = false;
-        _engine = new GameEngine(_fake.Backends, EnginePaths.Under(_dir, assets));
-        GameRun.Reset();
+        _engine = new GameEngine(_fake.Backends, EnginePaths.Under(_dir, assets), new Log { ToConsole = false });
+        var game = new GameServices(new GameRun(_engine));
         MixupGameHandler? handler = null;
         _engine.Scenes.Register(new SceneDefinition(0, "Mixup", scene =>
         {
             var services = new SceneObject("GameServices");
-            var scenes = services.AddComponent<SceneController>();
-            scenes.GameType = GameType.Merge;
-            services.AddComponent(new SoundsManager { background = services.AddComponent<AudioSource>() });
-            services.AddComponent<DeviceController>();
+            game.SceneController = services.AddComponent(new SceneController { run = game.Run });
+            game.SceneController.GameType = GameType.Merge;
+            game.Sounds = services.AddComponent(new SoundsManager { run = game.Run, background = services.AddComponent<AudioSource>() });
+            game.Device = services.AddComponent<DeviceController>();
             scene.AddRoot(services);
             var canvas = UIObject.Create("GameCanvas");
             canvas.AddComponent<Canvas>();
             canvas.AddComponent<CanvasScaler>();
-            handler = MixupScreenBuilder.Build(canvas.RectTransform()!, scenes);
+            handler = MixupScreenBuilder.Build(canvas.RectTransform()!, game);
             scene.AddRoot(canvas);
         }));
         _engine.Scenes.LoadScene(0);
         _engine.Tick(1f / 60f);
-        ScreenManager.MainCanvasScaleFactor = SceneObject.Find("GameCanvas")!.GetComponent<Canvas>()!.scaleFactor;
+        game.Run.Menu.MainCanvasScaleFactor = _engine.Scenes.FindObject("GameCanvas")!.GetComponent<Canvas>()!.scaleFactor;
 
         handler!.InitGameLevel((int)GameType.Merge, 1);
         _manager = handler.GetComponent<GameManager>()!;

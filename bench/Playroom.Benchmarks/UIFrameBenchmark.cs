@@ -23,11 +23,10 @@ public class UIFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.ToConsole = false;
         _dir = Path.Combine(Path.GetTempPath(), "playroom-bench-" + Guid.NewGuid().ToString("N"));
         _fake = new HeadlessBackends(1280, 720);
         _fake.Renderer.RecordCalls = false;
-        _engine = new GameEngine(_fake.Backends, EnginePaths.Under(_dir));
+        _engine = new GameEngine(_fake.Backends, EnginePaths.Under(_dir), new Log { ToConsole = false });
         _engine.Scenes.Register(new SceneDefinition(0, "Icons", Build));
         _engine.Scenes.LoadScene(0);
         if (PointerHeld) _fake.Input.Down(new Vector2(640, 360));

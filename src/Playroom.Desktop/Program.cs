@@ -2,7 +2,7 @@ using Playroom.App;
 using Playroom.Engine;
 using Playroom.Engine.Raylib;
 
-// --help and --version answer and exit 0; a bad argument is named, with the help, and exits 1.
+// --help and --version answer and exit 0; a bad argument is named on stderr, with the help, and exits 1.
 return LaunchOptions.Command(Play).Parse(args).Invoke();
 
 static int Play(LaunchOptions options)
@@ -15,20 +15,12 @@ static int Play(LaunchOptions options)
         ScreenshotPath = options.ScreenshotPath,
         ScreenshotFrames = options.Frames,
     };
-    Log.Verbose = options.Verbose;
-    var backends = RaylibBackends.Create(window, out _);
-    using var engine = new GameEngine(backends, EnginePaths.ForUser(options.DataDir));
+    var log = new Log { Verbose = options.Verbose };
+    var backends = RaylibBackends.Create(window, log, out _);
+    using var engine = new GameEngine(backends, EnginePaths.ForUser(options.DataDir), log);
     UISystems.Install(engine);
-    if (options.Demo)
-    {
-        engine.Scenes.Register(new SceneDefinition(0, "UIDemo", UIDemoScene.Build));
-        engine.Scenes.LoadScene(0);
-    }
-    else
-    {
-        GameApp.Install(engine, options.Language, options.LevelScreen);
-        GameApp.Start(engine);
-    }
+    GameApp.Install(engine, options.Language, options.LevelScreen);
+    GameApp.Start(engine);
     engine.Run();
     return 0;
 }

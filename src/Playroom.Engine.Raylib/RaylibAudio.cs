@@ -31,6 +31,7 @@ public sealed class RaylibAudio : IAudioBackend
 
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly bool _allowClockless;
+    private readonly Log _log;
     private readonly Task _opening;
     private HeadlessAudio? _silent;
     private string? _openMessage;
@@ -38,8 +39,9 @@ public sealed class RaylibAudio : IAudioBackend
     private bool _closed;
 
     /// <param name="allowClockless">Keep a device without a clock (tools that capture what the device is given).</param>
-    public RaylibAudio(bool allowClockless = false)
+    public RaylibAudio(Log log, bool allowClockless = false)
     {
+        _log = log;
         _allowClockless = allowClockless;
         _opening = Task.Run(Open);
     }
@@ -52,7 +54,7 @@ public sealed class RaylibAudio : IAudioBackend
         if (!_opening.IsCompleted) _opening.Wait();
         if (_openMessage != null)
         {
-            Log.Warning(_openMessage);
+            _log.Warning(_openMessage);
             _openMessage = null;
         }
         return _silent;

@@ -15,6 +15,7 @@ namespace Playroom.Engine.Raylib;
 public sealed class RaylibRenderer : IRenderBackend
 {
     private readonly List<RaylibFont> _fonts = new();
+    private readonly Log _log;
     private readonly ShapedLineCache _shapedLines = new();
     private readonly List<Texture2D> _uploaded = new();
     private RenderTexture2D _canvas;
@@ -26,6 +27,8 @@ public sealed class RaylibRenderer : IRenderBackend
     private int _width;
     private int _height;
     private Engine.BlendMode _blend = Engine.BlendMode.Alpha;
+
+    public RaylibRenderer(Log log) => _log = log;
 
     /// <summary>What the canvas is cleared to under the UI.</summary>
     public Raylib_cs.Color ClearColor { get; init; } = new(250, 244, 230, 255);
@@ -222,13 +225,13 @@ public sealed class RaylibRenderer : IRenderBackend
 
     public Vector2 MeasureText(Font font, string text, float size)
     {
-        if (font.HandleFor(this) is not RaylibFont f) return new Vector2(text.Length * size * 0.5f, size);
+        if (font.HandleFor(this, _log) is not RaylibFont f) return new Vector2(text.Length * size * 0.5f, size);
         return RL.MeasureTextEx(f.Measure, RaylibFont.Drawable(text), size, 0f);
     }
 
     public void DrawText(Font font, string text, Vector2 topLeft, float size, float rotationDegrees, Engine.Color color)
     {
-        if (font.HandleFor(this) is not RaylibFont f) return;
+        if (font.HandleFor(this, _log) is not RaylibFont f) return;
         SetBlend(Engine.BlendMode.Alpha);
         var pixels = (int)MathF.Round(size);
         var face = f.AtSize(pixels);

@@ -13,12 +13,14 @@ public sealed class RaylibWindow : IWindowBackend
     private const double InputPollSeconds = 0.008;
 
     private readonly WindowOptions _options;
+    private readonly Log _log;
     private int _frames;
     private bool _wasMinimized;
 
-    public RaylibWindow(WindowOptions options)
+    public RaylibWindow(WindowOptions options, Log log)
     {
         _options = options;
+        _log = log;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the UI is quads of pictures, and with software GL four samples a pixel
         // cost twice the time of a frame.
@@ -101,7 +103,7 @@ public sealed class RaylibWindow : IWindowBackend
         {
             // Read the frame before it is presented: after the swap the back buffer holds nothing certain.
             Rlgl.DrawRenderBatchActive();
-            TakeScreenshot(_options.ScreenshotPath);
+            TakeScreenshot(_options.ScreenshotPath, _log);
             ScreenshotTaken = true;
             ShouldClose = true;
         }
@@ -130,7 +132,7 @@ public sealed class RaylibWindow : IWindowBackend
     }
 
     /// <summary>Writes what the window shows as a PNG file.</summary>
-    public static void TakeScreenshot(string path)
+    public static void TakeScreenshot(string path, Log log)
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
@@ -143,7 +145,7 @@ public sealed class RaylibWindow : IWindowBackend
         {
             RL.UnloadImage(image);
         }
-        Log.Info($"Screenshot written to {full}");
+        log.Info($"Screenshot written to {full}");
     }
 
     public void Dispose()

@@ -13,14 +13,15 @@ var size = args.Length > 3 ? args[3].Split('x').Select(v => int.Parse(v, System.
 var assets = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Playroom.Desktop", "bin", "Debug", "net10.0", "assets");
 var data = Path.Combine(Path.GetTempPath(), "coloring-shots-" + Guid.NewGuid().ToString("N"));
 
-var backends = RaylibBackends.Create(new WindowOptions { Width = size[0], Height = size[1], }, out _);
-using var engine = new GameEngine(backends, EnginePaths.Under(data, Path.GetFullPath(assets)));
+var log = new Log();
+var backends = RaylibBackends.Create(new WindowOptions { Width = size[0], Height = size[1], }, log, out _);
+using var engine = new GameEngine(backends, EnginePaths.Under(data, Path.GetFullPath(assets)), log);
 UISystems.Install(engine);
 GameApp.Install(engine);
 GameApp.Start(engine);
 var director = new SceneObject("Director");
-var shot = engine.AddSystem(new ShotSystem(args[0]));
+var shot = engine.AddSystem(new ShotSystem(engine, args[0]));
 director.AddComponent(new Director { level = level, finish = args[1] == "done", turn = args[1] == "turn", shot = shot });
-SceneObject.DontDestroyOnLoad(director);
+engine.Scenes.Persistent.AddRoot(director);
 engine.Run();
 return 0;

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Playroom.Tools.ColoringShots;
 
 /// <summary>Writes the frame being drawn once the director asks for it, then ends the run.</summary>
-public sealed class ShotSystem(string path) : IFrameSystem
+public sealed class ShotSystem(GameEngine engine, string path) : IFrameSystem
 {
     public int Order => int.MaxValue;
 
@@ -13,14 +13,14 @@ public sealed class ShotSystem(string path) : IFrameSystem
 
     public void OnFrame(FramePhase phase)
     {
-        if (Time.time < ShootAt) return;
+        if (engine.Time.time < ShootAt) return;
         // A frame that looks like the last one is not drawn unless asked for.
-        if (phase == FramePhase.AfterUpdate) GameEngine.Current?.Pacer.RequestRedraw();
+        if (phase == FramePhase.AfterUpdate) engine.Pacer.RequestRedraw();
         if (phase != FramePhase.Render) return;
         ShootAt = float.MaxValue;
         Rlgl.DrawRenderBatchActive();
-        RaylibWindow.TakeScreenshot(path);
-        GameEngine.Current?.RequestQuit();
+        RaylibWindow.TakeScreenshot(path, engine.Log);
+        engine.RequestQuit();
     }
 
     public void Shutdown() { }

@@ -15,9 +15,10 @@ if (args.Length < 2 || args[0] is not ("play" or "half" or "celebration"))
 }
 var level = args.Length > 3 ? int.Parse(args[3]) : 1;
 var size = args.Length > 2 ? args[2].Split('x').Select(int.Parse).ToArray() : new[] { 1280, 720 };
-var backends = RaylibBackends.Create(new WindowOptions { Width = size[0], Height = size[1] }, out _);
+var log = new Log();
+var backends = RaylibBackends.Create(new WindowOptions { Width = size[0], Height = size[1] }, log, out _);
 var dataDir = Path.Combine(Path.GetTempPath(), "playroom-shots-" + Guid.NewGuid().ToString("N"));
-using (var engine = new GameEngine(backends, EnginePaths.Under(dataDir)))
+using (var engine = new GameEngine(backends, EnginePaths.Under(dataDir), log))
 {
     UISystems.Install(engine);
     GameApp.Install(engine);
@@ -41,11 +42,11 @@ internal sealed class ShotDriver(GameEngine engine, string moment, string path, 
     {
         if (phase == FramePhase.AfterUpdate) Steer();
         // A frame that looks like the last one is not drawn unless asked for.
-        if (phase == FramePhase.AfterUpdate && _stage == 4 && Time.time >= _at) engine.Pacer.RequestRedraw();
-        if (phase == FramePhase.Render && _stage == 4 && Time.time >= _at)
+        if (phase == FramePhase.AfterUpdate && _stage == 4 && engine.Time.time >= _at) engine.Pacer.RequestRedraw();
+        if (phase == FramePhase.Render && _stage == 4 && engine.Time.time >= _at)
         {
             Rlgl.DrawRenderBatchActive();
-            RaylibWindow.TakeScreenshot(path);
+            RaylibWindow.TakeScreenshot(path, engine.Log);
             _stage = 5;
             engine.RequestQuit();
         }
@@ -55,17 +56,17 @@ internal sealed class ShotDriver(GameEngine engine, string moment, string path, 
     {
         switch (_stage)
         {
-            case 0 when SceneObject.Find("GameCanvas/GameBaseHolder/MenuScreen") != null && SceneObject.FindFirst<SceneController>() is { } scenes:
+            case 0 when engine.Scenes.FindObject("GameCanvas/GameBaseHolder/MenuScreen") != null && engine.Scenes.FindFirst<SceneController>() is { } scenes:
                 scenes.GameType = GameType.Jigsaw;
                 scenes.LoadLevel((int)GameType.Jigsaw, level);
                 _stage = 1;
                 break;
-            case 1 when SceneObject.FindFirst<PuzzleObject>() is { } board && board.pieces.Count == 4
+            case 1 when engine.Scenes.FindFirst<PuzzleObject>() is { } board && board.pieces.Count == 4
                         && board.pieces.All(p => p.isPuzzleActive && p is Playroom.Games.Jigsaw.PuzzlePiece { IsFlying: false }):
-                _at = Time.time + (moment == "play" ? 2.8f : 0f);
+                _at = engine.Time.time + (moment == "play" ? 2.8f : 0f);
                 _stage = moment == "play" ? 4 : 2;
                 break;
-            case 2 when SceneObject.FindFirst<PuzzleObject>() is { } board:
+            case 2 when engine.Scenes.FindFirst<PuzzleObject>() is { } board:
                 // Each piece is put where the child would drop it, and the board's release test places it.
                 foreach (var piece in board.pieces.Take(moment == "half" ? 2 : 4).ToList())
                 {
@@ -73,11 +74,11 @@ internal sealed class ShotDriver(GameEngine engine, string moment, string path, 
                     piece.Position = target + new Vector2(12, -8);
                     board.CheckPieceEndDrag(piece);
                 }
-                _at = Time.time + 2.5f;
+                _at = engine.Time.time + 2.5f;
                 _stage = moment == "half" ? 4 : 3;
                 break;
-            case 3 when Log.Contains("___CheckGameEnd_5"):
-                _at = Time.time + 3.2f;
+            case 3 when engine.Log.Contains("___CheckGameEnd_5"):
+                _at = engine.Time.time + 3.2f;
                 _stage = 4;
                 break;
         }

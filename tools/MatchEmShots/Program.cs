@@ -16,10 +16,11 @@ if (args.Length < 2 || args[0] is not ("play" or "wrong" or "dance"))
     return 2;
 }
 var size = args.Length > 2 ? args[2].Split('x').Select(int.Parse).ToArray() : new[] { 1280, 720 };
-var backends = RaylibBackends.Create(new WindowOptions { Width = size[0], Height = size[1] }, out _);
+var log = new Log();
+var backends = RaylibBackends.Create(new WindowOptions { Width = size[0], Height = size[1] }, log, out _);
 var dataDir = Path.Combine(Path.GetTempPath(), "playroom-shots-" + Guid.NewGuid().ToString("N"));
 var driver = new ShotDriver(args[0], args[1]);
-using (var engine = new GameEngine(backends, EnginePaths.Under(dataDir)))
+using (var engine = new GameEngine(backends, EnginePaths.Under(dataDir), log))
 {
     UISystems.Install(engine);
     GameApp.Install(engine);
@@ -70,7 +71,7 @@ internal sealed class ShotDriver(string mode, string path) : IFrameSystem
     private float _at = float.MaxValue;
     private int _puts;
 
-    public GameEngine? Engine { get; set; }
+    public GameEngine Engine { get; set; } = null!;
     public int Stage { get; private set; }
     public bool Shot { get; private set; }
 
@@ -79,19 +80,19 @@ internal sealed class ShotDriver(string mode, string path) : IFrameSystem
     public void OnFrame(FramePhase phase)
     {
         if (phase == FramePhase.BeforeUpdate && _pointer.TryDequeue(out var e)) XMouse.Send(e.Point, e.Down);
-        if (phase == FramePhase.AfterUpdate && Stage == 4 && SceneObject.FindFirst<PutInBoard>() is { } b && b.targets.Any(t => t.block))
+        if (phase == FramePhase.AfterUpdate && Stage == 4 && Engine.Scenes.FindFirst<PutInBoard>() is { } b && b.targets.Any(t => t.block))
         {
             // The shake is at its widest a tenth of a second in.
-            _at = Time.time + 0.1f;
+            _at = Engine.Time.time + 0.1f;
             Stage = 9;
         }
         if (phase == FramePhase.AfterUpdate && _pointer.Count == 0) Steer();
-        if (phase == FramePhase.Render && !Shot && Time.time >= _at)
+        if (phase == FramePhase.Render && !Shot && Engine.Time.time >= _at)
         {
             Rlgl.DrawRenderBatchActive();
-            RaylibWindow.TakeScreenshot(path);
+            RaylibWindow.TakeScreenshot(path, Engine.Log);
             Shot = true;
-            Engine?.RequestQuit();
+            Engine.RequestQuit();
         }
     }
 
@@ -127,19 +128,19 @@ internal sealed class ShotDriver(string mode, string path) : IFrameSystem
 
     private void Steer()
     {
-        var board = SceneObject.FindFirst<PutInBoard>();
+        var board = Engine.Scenes.FindFirst<PutInBoard>();
         var picture = board?.moveObject;
         switch (Stage)
         {
-            case 0 when SceneObject.FindFirst<MenuAnimation>() is { } menu && Log.Contains("initial_load_complete")
-                        && SceneObject.Find("InitialLoadingCanvas") == null && Time.time > 3f:
+            case 0 when Engine.Scenes.FindFirst<MenuAnimation>() is { } menu && Engine.Log.Contains("initial_load_complete")
+                        && Engine.Scenes.FindObject("InitialLoadingCanvas") == null && Engine.Time.time > 3f:
                 Tap(Center(menu._gameButtonObjectList[0]));
                 Stage = 1;
                 break;
-            case 1 when SceneObject.FindFirst<LevelScreen>() is { } screen && screen.levelItems.Count > 0
-                        && screen.levelItems[0].gameObject.ActiveInHierarchy && Time.time > 5f:
-                if (_at == float.MaxValue) _at = Time.time + 1.2f;
-                if (Time.time < _at) break;
+            case 1 when Engine.Scenes.FindFirst<LevelScreen>() is { } screen && screen.levelItems.Count > 0
+                        && screen.levelItems[0].gameObject.ActiveInHierarchy && Engine.Time.time > 5f:
+                if (_at == float.MaxValue) _at = Engine.Time.time + 1.2f;
+                if (Engine.Time.time < _at) break;
                 _at = float.MaxValue;
                 Tap(Center(screen.levelItems[0].gameObject));
                 Stage = 2;
@@ -147,7 +148,7 @@ internal sealed class ShotDriver(string mode, string path) : IFrameSystem
             case 2 when board?.CurrentTarget != null && picture != null && picture.image is { enabled: true }:
                 if (mode == "play")
                 {
-                    _at = Time.time + 0.3f;
+                    _at = Engine.Time.time + 0.3f;
                     Stage = 9;
                 }
                 else Stage = 3;
@@ -170,7 +171,7 @@ internal sealed class ShotDriver(string mode, string path) : IFrameSystem
                 Stage = 3;
                 break;
             case 5 when board!.IsEnding:
-                _at = Time.time + 1.3f;
+                _at = Engine.Time.time + 1.3f;
                 Stage = 9;
                 break;
         }

@@ -16,9 +16,10 @@ if (args.Length < 2 || args[0] is not ("dark" or "waiting" or "celebration"))
 }
 var size = args.Length > 2 ? args[2].Split('x').Select(int.Parse).ToArray() : new[] { 1280, 720 };
 var level = args.Length > 3 ? int.Parse(args[3]) : 1;
-var backends = RaylibBackends.Create(new WindowOptions { Width = size[0], Height = size[1] }, out _);
+var log = new Log();
+var backends = RaylibBackends.Create(new WindowOptions { Width = size[0], Height = size[1] }, log, out _);
 var dataDir = Path.Combine(Path.GetTempPath(), "playroom-shots-" + Guid.NewGuid().ToString("N"));
-using (var engine = new GameEngine(backends, EnginePaths.Under(dataDir)))
+using (var engine = new GameEngine(backends, EnginePaths.Under(dataDir), log))
 {
     UISystems.Install(engine);
     GameApp.Install(engine);
@@ -43,16 +44,16 @@ internal sealed class ShotDriver(GameEngine engine, string moment, string path, 
     public void OnFrame(FramePhase phase)
     {
         if (phase == FramePhase.AfterUpdate) Steer();
-        if (phase == FramePhase.Render && _stage == 9 && Time.time >= _at)
+        if (phase == FramePhase.Render && _stage == 9 && engine.Time.time >= _at)
         {
             Rlgl.DrawRenderBatchActive();
-            RaylibWindow.TakeScreenshot(path);
+            RaylibWindow.TakeScreenshot(path, engine.Log);
             _stage = 10;
             engine.RequestQuit();
         }
     }
 
-    private static GameManager? Manager => SceneObject.FindFirst<GameManager>();
+    private GameManager? Manager => engine.Scenes.FindFirst<GameManager>();
 
     private void Steer()
     {
@@ -60,20 +61,20 @@ internal sealed class ShotDriver(GameEngine engine, string moment, string path, 
         var pieces = board?.pieces.Cast<PuzzlePiece>().ToList() ?? new List<PuzzlePiece>();
         switch (_stage)
         {
-            case 0 when SceneObject.Find("GameCanvas/GameBaseHolder/MenuScreen") != null && SceneObject.FindFirst<SceneController>() is { } scenes:
+            case 0 when engine.Scenes.FindObject("GameCanvas/GameBaseHolder/MenuScreen") != null && engine.Scenes.FindFirst<SceneController>() is { } scenes:
                 scenes.GameType = GameType.Merge;
                 scenes.LoadLevel((int)GameType.Merge, level);
                 _stage = 1;
                 break;
             case 1 when moment == "dark" && pieces.Count > 0 && pieces.All(p => p.pieceAnimation is { IsAnimating: true }):
-                _at = Time.time + 0.3f;
+                _at = engine.Time.time + 0.3f;
                 _stage = 9;
                 break;
             case 1 when moment != "dark" && pieces.Count > 0 && pieces.All(p => p.isPuzzleActive && p.pieceAnimation is { IsAnimating: false }):
-                _at = Time.time + (moment == "waiting" ? 1.9f : 0.3f);
+                _at = engine.Time.time + (moment == "waiting" ? 1.9f : 0.3f);
                 _stage = moment == "waiting" ? 9 : 2;
                 break;
-            case 2 when Time.time >= _at && board != null:
+            case 2 when engine.Time.time >= _at && board != null:
                 if (_drag is { HasExited: false }) break;
                 if (_next >= pieces.Count)
                 {
@@ -85,13 +86,13 @@ internal sealed class ShotDriver(GameEngine engine, string moment, string path, 
                 var from = piece.transform.position;
                 var to = board.transform.TransformPoint(board.piecesTargetPositions[piece]);
                 _drag = Drag(new Vector2(from.X, from.Y), to);
-                _at = Time.time + 0.2f;
+                _at = engine.Time.time + 0.2f;
                 break;
-            case 3 when Log.Contains("___CheckGameEnd_5"):
-                _at = Time.time + 2.6f;
+            case 3 when engine.Log.Contains("___CheckGameEnd_5"):
+                _at = engine.Time.time + 2.6f;
                 _stage = 9;
                 break;
-            case 3 when board != null && board.piecesTargetPositions.Count > 0 && _drag is { HasExited: true } && Time.time > _at + 1f:
+            case 3 when board != null && board.piecesTargetPositions.Count > 0 && _drag is { HasExited: true } && engine.Time.time > _at + 1f:
                 // A drag the window missed (the pointer landed between frames): drag what is left again.
                 _next = pieces.FindIndex(p => board.piecesTargetPositions.ContainsKey(p));
                 _stage = 2;
@@ -100,9 +101,9 @@ internal sealed class ShotDriver(GameEngine engine, string moment, string path, 
     }
 
     /// <summary>Presses at a screen point (y up), moves in small steps to another and lets go, through the X server.</summary>
-    private static Process Drag(Vector2 from, Vector2 to)
+    private Process Drag(Vector2 from, Vector2 to)
     {
-        var h = Screen.height;
+        var h = engine.Screen.height;
         var args = new List<string> { "mousemove", X(from.X), X(h - from.Y), "sleep", "0.05", "mousedown", "1" };
         for (var i = 1; i <= 16; i++)
         {

@@ -19,7 +19,7 @@ public sealed class AnimationState
         var clip = _player.FindAnimation(animationName);
         if (clip == null)
         {
-            Log.Error($"Character '{_player.SceneObject.Path}' has no animation '{animationName}'.");
+            _player.SceneObject.Engine?.Log.Error($"Character '{_player.SceneObject.Path}' has no animation '{animationName}'.");
             return null;
         }
         var entry = new TrackEntry(trackIndex, animationName, clip, loop);
@@ -68,7 +68,8 @@ public sealed class AnimationState
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"Animation complete handler of '{_player.SceneObject.Path}'");
+            if (_player.SceneObject.Engine is not { } engine) throw;
+            engine.Log.Exception(e, $"Animation complete handler of '{_player.SceneObject.Path}'");
         }
     }
 }

@@ -105,12 +105,12 @@ public sealed class Animator : Component
     protected internal override void OnEnable()
     {
         Rebind();
-        AnimatorSystem.Current?.Add(this);
+        Engine.Animators.Add(this);
     }
 
-    protected internal override void OnDisable() => GameEngine.Current?.GetSystem<AnimatorSystem>()?.Remove(this);
+    protected internal override void OnDisable() => SceneObject.Engine?.GetSystem<AnimatorSystem>()?.Remove(this);
 
-    protected internal override void OnDestroy() => GameEngine.Current?.GetSystem<AnimatorSystem>()?.Remove(this);
+    protected internal override void OnDestroy() => SceneObject.Engine?.GetSystem<AnimatorSystem>()?.Remove(this);
 
     private void Play(AnimatorState s, float normalizedTime)
     {

@@ -4,18 +4,11 @@ namespace Playroom.Engine;
 public sealed class AnimatorSystem : IFrameSystem
 {
     private readonly List<Animator> _animators = new();
+    private readonly GameEngine _engine;
+
+    internal AnimatorSystem(GameEngine engine) => _engine = engine;
 
     public int Order => 110;
-
-    internal static AnimatorSystem? Current
-    {
-        get
-        {
-            var engine = GameEngine.Current;
-            if (engine == null) return null;
-            return engine.GetSystem<AnimatorSystem>() ?? engine.AddSystem(new AnimatorSystem());
-        }
-    }
 
     internal void Add(Animator a)
     {
@@ -43,11 +36,11 @@ public sealed class AnimatorSystem : IFrameSystem
             if (!a.isActiveAndEnabled) continue;
             try
             {
-                a.Advance(a.updateMode == AnimatorUpdateMode.UnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
+                a.Advance(a.updateMode == AnimatorUpdateMode.UnscaledTime ? _engine.Clock.UnscaledDeltaTime : _engine.Clock.DeltaTime);
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"Animator on '{a.SceneObject.Path}'");
+                _engine.Log.Exception(e, $"Animator on '{a.SceneObject.Path}'");
             }
         }
     }

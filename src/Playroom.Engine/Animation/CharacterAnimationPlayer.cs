@@ -81,12 +81,13 @@ public sealed class CharacterAnimationPlayer : Component, IAnimating
 
     private void Tint()
     {
+        var properties = AnimatedProperties.For(SceneObject);
         foreach (var part in Parts())
         {
-            AnimatedProperty.Bind(part, "color.r")?.Invoke(_color.r);
-            AnimatedProperty.Bind(part, "color.g")?.Invoke(_color.g);
-            AnimatedProperty.Bind(part, "color.b")?.Invoke(_color.b);
-            AnimatedProperty.Bind(part, "color.a")?.Invoke(_color.a);
+            properties.Bind(part, "color.r")?.Invoke(_color.r);
+            properties.Bind(part, "color.g")?.Invoke(_color.g);
+            properties.Bind(part, "color.b")?.Invoke(_color.b);
+            properties.Bind(part, "color.a")?.Invoke(_color.a);
         }
     }
 

@@ -10,10 +10,11 @@ internal sealed class ClipBinding
         Clip = clip;
         Root = root;
         var list = new List<(Action<float>, AnimationCurve)>();
+        var properties = AnimatedProperties.For(root);
         foreach (var c in clip.Curves)
         {
             var obj = c.Path.Length == 0 ? root : root.Transform.Find(c.Path)?.SceneObject;
-            var set = obj == null ? null : AnimatedProperty.Bind(obj, c.Property);
+            var set = obj == null ? null : properties.Bind(obj, c.Property);
             if (set != null) list.Add((set, c.Curve));
         }
         _bound = list.ToArray();
@@ -62,6 +63,6 @@ internal sealed class ClipBinding
     {
         if (Root.IsDestroyed) return;
         if (!MessageSender.Send(Root, e.functionName, e.Argument))
-            Log.Warning($"Animation event '{e.functionName}' of clip '{Clip.name}' on '{Root.Path}' has no receiver.");
+            Root.Engine?.Log.Warning($"Animation event '{e.functionName}' of clip '{Clip.name}' on '{Root.Path}' has no receiver.");
     }
 }

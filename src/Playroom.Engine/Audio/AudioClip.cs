@@ -21,18 +21,12 @@ public sealed class AudioClip
     internal object Handle { get; }
     internal IAudioBackend Backend { get; }
 
-    /// <summary>Loads a sound file through the running engine's audio backend; null (logged) when it cannot.</summary>
-    public static AudioClip? LoadFromFile(string path, string? name = null)
+    /// <summary>Loads a sound file through an audio backend; null (logged) when it cannot.</summary>
+    public static AudioClip? LoadFromFile(IAudioBackend backend, string path, Log log, string? name = null)
     {
-        var backend = GameEngine.Current?.Backends.Audio;
-        if (backend == null)
-        {
-            Log.Error($"Cannot load sound {path}: no engine is running.");
-            return null;
-        }
         if (!backend.TryLoadClip(path, out var handle, out var length))
         {
-            Log.Error($"Sound file {path} could not be loaded.");
+            log.Error($"Sound file {path} could not be loaded.");
             return null;
         }
         return new AudioClip(name ?? Path.GetFileNameWithoutExtension(path), length, handle, backend);

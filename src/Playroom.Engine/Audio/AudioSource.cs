@@ -76,14 +76,14 @@ public sealed class AudioSource : Component
     /// <summary>Seconds into the main clip.</summary>
     public float time => _voice != 0 && Backend is { } b && b.IsPlaying(_voice) ? b.GetTime(_voice) : 0f;
 
-    private IAudioBackend? Backend => GameEngine.Current?.Backends.Audio;
+    private IAudioBackend? Backend => SceneObject?.Engine?.Backends.Audio;
 
     public void Play()
     {
         StopMain();
         var c = clip;
         if (c == null || c.IsUnloaded || Backend is not { } b) return;
-        AudioSystem.Ensure();
+        SceneObject.Engine!.EnsureAudio();
         _voice = b.Play(c.Handle, Effective(1f), _pitch, _loop);
         _voiceClip = c;
     }
@@ -92,7 +92,7 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
         if (oneShot == null || oneShot.IsUnloaded || Backend is not { } b) return;
-        AudioSystem.Ensure();
+        SceneObject.Engine!.EnsureAudio();
         var v = b.Play(oneShot.Handle, Effective(volumeScale), _pitch, false);
         if (v != 0) _oneShots.Add((v, volumeScale));
     }

@@ -4,21 +4,19 @@ namespace Playroom.Engine;
 public sealed class AudioSystem : IFrameSystem
 {
     private readonly IAudioBackend _backend;
+    private readonly FrameClock _clock;
 
-    public AudioSystem(IAudioBackend backend) => _backend = backend;
+    internal AudioSystem(IAudioBackend backend, FrameClock clock)
+    {
+        _backend = backend;
+        _clock = clock;
+    }
 
     public int Order => -100;
 
-    internal static AudioSystem? Ensure()
-    {
-        var engine = GameEngine.Current;
-        if (engine == null) return null;
-        return engine.GetSystem<AudioSystem>() ?? engine.AddSystem(new AudioSystem(engine.Backends.Audio));
-    }
-
     public void OnFrame(FramePhase phase)
     {
-        if (phase == FramePhase.BeforeUpdate) _backend.Update(Time.unscaledDeltaTime);
+        if (phase == FramePhase.BeforeUpdate) _backend.Update(_clock.UnscaledDeltaTime);
     }
 
     public void Shutdown() => _backend.Shutdown();

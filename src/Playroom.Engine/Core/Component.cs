@@ -6,6 +6,9 @@ namespace Playroom.Engine;
 /// Game logic attached to a scene object. The engine calls, in order: Awake (once, when the
 /// object is first active in a loaded scene), OnEnable, Start (once, before the first frame
 /// the component runs), Update / LateUpdate every frame, OnEndOfFrame, OnDisable, OnDestroy.
+/// A component reaches its engine's services through the properties named as the services are
+/// (<c>Time.deltaTime</c>, <c>Resources.Load&lt;Sprite&gt;(p)</c>, <c>Tweens.Sequence()</c>, <c>Log.Debug(..)</c>):
+/// each is the service of the engine its object lives in.
 /// </summary>
 public abstract class Component
 {
@@ -40,6 +43,24 @@ public abstract class Component
 
     public bool isActiveAndEnabled => EnabledCalled;
 
+    /// <summary>The engine this component's object lives in; throws while the object has never joined a scene.</summary>
+    public GameEngine Engine =>
+        SceneObject?.Engine ?? throw new InvalidOperationException(
+            $"{GetType().Name} on '{SceneObject?.Path ?? "nothing"}' is not in a scene of a running engine, so it has no engine services yet.");
+
+    // This engine's services under the names game code has always used for them.
+    protected Time Time => Engine.Time;
+    protected Screen Screen => Engine.Screen;
+    protected Input Input => Engine.Input;
+    protected Application Application => Engine.Application;
+    protected SceneManager SceneManager => Engine.SceneManager;
+    protected Resources Resources => Engine.Resources;
+    protected PlayerPrefs PlayerPrefs => Engine.PlayerPrefs;
+    protected Log Log => Engine.Log;
+    protected Tweens Tweens => Engine.Tweens;
+    protected TweenValues TweenValues => Engine.TweenValues;
+    protected EventSystem EventSystem => Engine.EventSystem;
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }
@@ -66,7 +87,7 @@ public abstract class Component
         var engine = SceneObject.Engine;
         if (engine == null || !SceneObject.ActiveInHierarchy || Destroyed)
         {
-            Log.Warning($"Timed sequence not started: '{SceneObject.Path}' is not active.");
+            engine?.Log.Warning($"Timed sequence not started: '{SceneObject.Path}' is not active.");
             return null;
         }
         return engine.Coroutines.Start(this, routine);

@@ -21,6 +21,7 @@ public sealed class FramePacer
     private FrameChange _lastChange;
     private bool _redraw = true;
     private double _fastUntil;
+    private Log? _log;
 
     /// <summary>Frames a second the loop aims at now: the full rate, half of it, or 0 while idle.</summary>
     public int CurrentFrameRate { get; private set; }
@@ -56,6 +57,7 @@ public sealed class FramePacer
     /// <summary>Seconds to wait before the engine's next frame, and whether input may end the wait early.</summary>
     internal (double Wait, bool WakeOnInput) Next(GameEngine engine, double frameStart)
     {
+        _log ??= engine.Log;
         var p = engine.Pointer;
         var busy = engine.Coroutines.NeedsEveryFrame(out var nextTimed)
                    || engine.GetSystem<TweenSystem>() is { AnyLive: true }
@@ -89,7 +91,7 @@ public sealed class FramePacer
         var rate = 0;
         if (!reported || change != FrameChange.None || busy || touched)
             rate = now < _fastUntil ? fullRate : Math.Max(1, fullRate / 2);
-        if (rate != CurrentFrameRate) Log.Debug($"Frame rate {rate} ({change}{(busy ? ", busy" : "")}{(touched ? ", touched" : "")})");
+        if (rate != CurrentFrameRate) _log?.Debug($"Frame rate {rate} ({change}{(busy ? ", busy" : "")}{(touched ? ", touched" : "")})");
         CurrentFrameRate = rate;
         if (rate > 0) return (Math.Max(0, frameStart + 1.0 / rate - now), false);
         var wait = IdleWake;

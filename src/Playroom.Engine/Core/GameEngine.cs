@@ -2,34 +2,49 @@
 namespace Playroom.Engine;
 
 /// <summary>
-/// One running game: clock, scenes, lifecycle, timed sequences and engine systems.
-/// Game code reaches it through the static facades (Time, SceneManager, Input, ...),
-/// so only one engine runs at a time.
+/// One running game: clock, scenes, lifecycle, timed sequences and engine systems, and every service
+/// game code uses (time, screen, input, resources, preferences, log, tweens, ...). Nothing is shared
+/// between engines, so several can run in one process, on one thread, frame by frame in turn.
+/// Components reach their engine's services through <see cref="Component"/>'s properties; other code
+/// is handed the engine or the service.
 /// </summary>
 public sealed class GameEngine : IDisposable
 {
     private readonly List<IFrameSystem> _systems = new();
     private IFrameSystem[] _systemSnapshot = Array.Empty<IFrameSystem>();
+    private AnimatorSystem? _animators;
+    private AudioSystem? _audio;
     private bool _disposed;
 
-    public GameEngine(EngineBackends backends, EnginePaths paths)
+    /// <param name="log">The log to write to; a new one when not given (the program makes it first, for its backends).</param>
+    public GameEngine(EngineBackends backends, EnginePaths paths, Log? log = null)
     {
-        if (Current != null && !Current._disposed)
-            throw new InvalidOperationException("Another engine is still running; dispose it first.");
         Backends = backends;
         Paths = paths;
         Clock = new FrameClock();
-        Current = this;
+        Log = log ?? new Log();
+        Log.SetFrameSource(() => Clock.FrameCount);
+        if (backends.Audio is Headless.HeadlessAudio headless) headless.Clock = Clock;
         Lifecycle = new Lifecycle(this);
-        Coroutines = new CoroutineScheduler(Clock);
+        Coroutines = new CoroutineScheduler(Clock, Log);
         Scenes = new SceneSystem(this);
+        Time = new Time(Clock);
+        Screen = new Screen(backends.Window);
+        Input = new Input(this);
+        Application = new Application(this);
+        SceneManager = new SceneManager(Scenes);
+        Resources = new Resources(this);
+        Tweens = new Tweens(this);
+        TweenValues = new TweenValues(Tweens);
+        AnimatedProperties = new AnimatedProperties();
+        Canvases = new CanvasRegistry();
+        DefaultFont = Font.DefaultIn(paths.AssetsDir);
         Directory.CreateDirectory(paths.DataDir);
         Log.OpenFile(paths.LogFile);
-        Preferences = new PreferenceStore(paths.ConfigDir);
+        Preferences = new PreferenceStore(paths.ConfigDir, Log);
+        PlayerPrefs = new PlayerPrefs(Preferences);
         Backends.Window.SetTargetFrameRate(Clock.TargetFrameRate);
     }
-
-    public static GameEngine? Current { get; private set; }
 
     public EngineBackends Backends { get; }
     public EnginePaths Paths { get; }
@@ -44,13 +59,48 @@ public sealed class GameEngine : IDisposable
     /// <summary>Which frames are drawn and when the loop runs the next one.</summary>
     public FramePacer Pacer { get; } = new();
 
+    public Log Log { get; }
+    public Time Time { get; }
+    public Screen Screen { get; }
+    public Input Input { get; }
+    public Application Application { get; }
+    public SceneManager SceneManager { get; }
+    public Resources Resources { get; }
+    public PlayerPrefs PlayerPrefs { get; }
+    public Tweens Tweens { get; }
+    public TweenValues TweenValues { get; }
+
+    /// <summary>The properties animation clips can drive on this engine's objects.</summary>
+    public AnimatedProperties AnimatedProperties { get; }
+
+    /// <summary>This engine's enabled canvases.</summary>
+    public CanvasRegistry Canvases { get; }
+
+    /// <summary>The bundled font under this engine's assets folder: what a text without a font draws with.</summary>
+    public Font DefaultFont { get; }
+
+    /// <summary>Touch events for this engine's canvases (added with the UI systems on first use).</summary>
+    public EventSystem EventSystem
+    {
+        get
+        {
+            UISystems.Ensure(this);
+            return GetSystem<EventSystem>()!;
+        }
+    }
+
+    internal AnimatorSystem Animators => _animators ??= GetSystem<AnimatorSystem>() ?? AddSystem(new AnimatorSystem(this));
+
     /// <summary>Called once when the game is about to stop, before anything is torn down.</summary>
     public event Action? Quitting;
 
     public T AddSystem<T>(T system) where T : IFrameSystem
     {
         _systems.Add(system);
-        _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        // Stable: systems of one order keep the order they were added in.
+        var ordered = _systems.OrderBy(s => s.Order).ToList();
+        _systems.Clear();
+        _systems.AddRange(ordered);
         _systemSnapshot = _systems.ToArray();
         return system;
     }
@@ -61,6 +111,9 @@ public sealed class GameEngine : IDisposable
             if (s is T t) return t;
         return null;
     }
+
+    /// <summary>Lets the audio backend see time pass from the first sound on.</summary>
+    internal void EnsureAudio() => _audio ??= GetSystem<AudioSystem>() ?? AddSystem(new AudioSystem(Backends.Audio, Clock));
 
     public void RequestQuit() => QuitRequested = true;
 
@@ -161,7 +214,6 @@ public sealed class GameEngine : IDisposable
         Backends.Window.Dispose();
         _disposed = true;
         Log.OpenFile(null);
-        if (Current == this) Current = null;
     }
 
 }

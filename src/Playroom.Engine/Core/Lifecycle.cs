@@ -222,7 +222,7 @@ internal sealed class Lifecycle
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"{c.GetType().Name}.{callback} on '{c.SceneObject.Path}'");
+            _engine.Log.Exception(e, $"{c.GetType().Name}.{callback} on '{c.SceneObject.Path}'");
         }
     }
 }

@@ -4,8 +4,8 @@ using System.Reflection;
 namespace Playroom.Engine;
 
 /// <summary>
-/// Calls a method by name on every component of an object, the way animation events and
-/// hash-argument tweens name what to call when they end. Lookups are cached per type and name.
+/// Calls a method by name on every component of an object, the way animation events name what to
+/// call. Lookups are cached per type and name.
 /// </summary>
 public static class MessageSender
 {
@@ -31,9 +31,9 @@ public static class MessageSender
             {
                 m.Invoke(component, m.GetParameters().Length == 0 ? null : new[] { Convert(argument, m.GetParameters()[0].ParameterType) });
             }
-            catch (TargetInvocationException e)
+            catch (TargetInvocationException e) when (target.Engine != null)
             {
-                Log.Exception(e.InnerException ?? e, $"{component.GetType().Name}.{method}");
+                target.Engine.Log.Exception(e.InnerException ?? e, $"{component.GetType().Name}.{method}");
             }
         }
         return delivered;

@@ -4,6 +4,7 @@ namespace Playroom.Engine;
 /// A node of the scene tree: a name, a transform, components and an active flag.
 /// An object created without a parent is detached until it is parented under a live object
 /// or added to a scene; detached trees get no lifecycle calls, so a builder can wire them first.
+/// An object belongs to the engine of the first scene its tree joins.
 /// </summary>
 public sealed class SceneObject
 {
@@ -12,6 +13,7 @@ public sealed class SceneObject
     internal Scene? RootScene;
     internal bool LiveActive;
     internal bool PendingDestroy;
+    private GameEngine? _engine;
 
     public SceneObject(string name = "Object", Transform? parent = null)
         : this(name, parent, o => new Transform(o))
@@ -22,7 +24,6 @@ public sealed class SceneObject
     public SceneObject(string name, Transform? parent, Func<SceneObject, Transform> makeTransform)
     {
         Name = name;
-        Engine = GameEngine.Current;
         Transform = makeTransform(this);
         if (parent != null)
             Transform.SetParent(parent, false);
@@ -31,7 +32,8 @@ public sealed class SceneObject
     public string Name { get; set; }
     public Transform Transform { get; }
     public Transform transform => Transform;
-    internal GameEngine? Engine { get; }
+    /// <summary>The engine of the scene this object's tree is (or was last) in; null while it has never joined one.</summary>
+    public GameEngine? Engine => _engine ??= Transform.root.SceneObject.RootScene?.Engine;
     public bool IsDestroyed { get; internal set; }
     public IReadOnlyList<Component> Components => _components;
 
@@ -143,6 +145,7 @@ public sealed class SceneObject
 
     internal void OnParentChanged(Scene? oldScene)
     {
+        _engine ??= oldScene?.Engine;
         if (Transform.parent == null)
         {
             oldScene?.AddRootInternal(this);
@@ -185,15 +188,20 @@ public sealed class SceneObject
         else Lifecycle.MarkDestroyed(obj);
     }
 
-    /// <summary>Builds a template's tree under <paramref name="parent"/> (or as a root of the active scene).</summary>
-    public static SceneObject? Instantiate(Template template, Transform? parent = null, bool worldPositionStays = false)
+    /// <summary>Builds a template's tree under <paramref name="parent"/>.</summary>
+    public static SceneObject? Instantiate(Template template, Transform parent, bool worldPositionStays = false)
     {
-        var obj = template.Build();
-        if (obj == null) return null;
-        if (parent != null)
-            obj.Transform.SetParent(parent, worldPositionStays);
-        else
-            SceneManager.GetActiveScene()?.AddRoot(obj);
+        ArgumentNullException.ThrowIfNull(parent);
+        var obj = template.Build(parent.SceneObject.Engine?.Log);
+        obj?.Transform.SetParent(parent, worldPositionStays);
+        return obj;
+    }
+
+    /// <summary>Builds a template's tree as a root of <paramref name="scene"/>.</summary>
+    public static SceneObject? Instantiate(Template template, Scene scene)
+    {
+        var obj = template.Build(scene.Engine.Log);
+        if (obj != null) scene.AddRoot(obj);
         return obj;
     }
 
@@ -201,18 +209,20 @@ public sealed class SceneObject
     public static void DontDestroyOnLoad(SceneObject obj)
     {
         var root = obj.Transform.root.SceneObject;
-        var engine = root.Engine ?? GameEngine.Current;
-        engine?.Scenes.MoveToPersistent(root);
+        root.Engine?.Scenes.MoveToPersistent(root);
     }
 
-    /// <summary>An active object by name, or by a path of names from a root ("Canvas/Menu").</summary>
-    public static SceneObject? Find(string nameOrPath) => GameEngine.Current?.Scenes.FindObject(nameOrPath);
+    // The look-ups below search the loaded scenes of this object's engine, so that inside a component
+    // SceneObject.Find("Canvas/Menu") reads as before and finds in its own engine.
 
-    /// <summary>The first component of type T on an active object of the loaded scenes.</summary>
-    public static T? FindFirst<T>() where T : class => GameEngine.Current?.Scenes.FindFirst<T>();
+    /// <summary>An active object by name, or by a path of names from a root ("Canvas/Menu"), in this object's engine.</summary>
+    public SceneObject? Find(string nameOrPath) => Engine?.Scenes.FindObject(nameOrPath);
 
-    public static List<T> FindAll<T>(bool includeInactive = false) where T : class =>
-        GameEngine.Current?.Scenes.FindAll<T>(includeInactive) ?? new List<T>();
+    /// <summary>The first component of type T on an active object of this object's engine's loaded scenes.</summary>
+    public T? FindFirst<T>() where T : class => Engine?.Scenes.FindFirst<T>();
+
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class =>
+        Engine?.Scenes.FindAll<T>(includeInactive) ?? new List<T>();
 
     public override string ToString() => Path;
 }

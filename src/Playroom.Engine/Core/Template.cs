@@ -16,16 +16,16 @@ public sealed class Template
 
     public string Name { get; }
 
-    /// <summary>Builds one tree, or logs the failure and returns null.</summary>
-    public SceneObject? Build()
+    /// <summary>Builds one tree, or logs the failure to <paramref name="log"/> and returns null (without a log it is thrown).</summary>
+    public SceneObject? Build(Log? log = null)
     {
         try
         {
             return _build();
         }
-        catch (Exception e)
+        catch (Exception e) when (log != null)
         {
-            Log.Exception(e, $"Template '{Name}' failed to build");
+            log.Exception(e, $"Template '{Name}' failed to build");
             return null;
         }
     }

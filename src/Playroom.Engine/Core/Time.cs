@@ -1,22 +1,24 @@
 namespace Playroom.Engine;
 
-/// <summary>The running engine's clock, in the form game code reads it.</summary>
-public static class Time
+/// <summary>One engine's clock, in the form game code reads it (<c>Time.deltaTime</c> inside a component).</summary>
+public sealed class Time
 {
-    private static FrameClock? Clock => GameEngine.Current?.Clock;
+    private readonly FrameClock _clock;
 
-    public static float deltaTime => Clock?.DeltaTime ?? 0f;
-    public static float unscaledDeltaTime => Clock?.UnscaledDeltaTime ?? 0f;
-    public static float time => (float)(Clock?.Time ?? 0.0);
-    public static float unscaledTime => (float)(Clock?.UnscaledTime ?? 0.0);
-    public static double timeAsDouble => Clock?.Time ?? 0.0;
-    public static double unscaledTimeAsDouble => Clock?.UnscaledTime ?? 0.0;
-    public static int frameCount => Clock?.FrameCount ?? 0;
-    public static float fixedDeltaTime => Clock?.FixedDeltaTime ?? 0.02f;
+    internal Time(FrameClock clock) => _clock = clock;
 
-    public static float timeScale
+    public float deltaTime => _clock.DeltaTime;
+    public float unscaledDeltaTime => _clock.UnscaledDeltaTime;
+    public float time => (float)_clock.Time;
+    public float unscaledTime => (float)_clock.UnscaledTime;
+    public double timeAsDouble => _clock.Time;
+    public double unscaledTimeAsDouble => _clock.UnscaledTime;
+    public int frameCount => _clock.FrameCount;
+    public float fixedDeltaTime => _clock.FixedDeltaTime;
+
+    public float timeScale
     {
-        get => Clock?.TimeScale ?? 1f;
-        set { if (Clock != null) Clock.TimeScale = Math.Max(0f, value); }
+        get => _clock.TimeScale;
+        set => _clock.TimeScale = Math.Max(0f, value);
     }
 }

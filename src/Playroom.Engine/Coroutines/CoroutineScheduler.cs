@@ -7,9 +7,14 @@ internal sealed class CoroutineScheduler
 {
     private const double TimeEpsilon = 1e-5;
     private readonly FrameClock _clock;
+    private readonly Log _log;
     private readonly List<Coroutine> _running = new();
 
-    public CoroutineScheduler(FrameClock clock) => _clock = clock;
+    public CoroutineScheduler(FrameClock clock, Log log)
+    {
+        _clock = clock;
+        _log = log;
+    }
 
     public int Count => _running.Count;
 
@@ -101,7 +106,7 @@ internal sealed class CoroutineScheduler
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"Timed sequence wait on '{c.Owner.SceneObject.Path}'");
+            _log.Exception(e, $"Timed sequence wait on '{c.Owner.SceneObject.Path}'");
             c.Stop();
             return true;
         }
@@ -120,7 +125,7 @@ internal sealed class CoroutineScheduler
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"Timed sequence of {c.Owner.GetType().Name} on '{c.Owner.SceneObject.Path}'");
+                _log.Exception(e, $"Timed sequence of {c.Owner.GetType().Name} on '{c.Owner.SceneObject.Path}'");
                 c.Stop();
                 return;
             }

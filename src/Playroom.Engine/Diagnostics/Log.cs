@@ -1,41 +1,57 @@
 using System.Text;
 
+// The log is the one writer to the console (banned everywhere else).
+#pragma warning disable RS0030
+
 namespace Playroom.Engine;
 
 /// <summary>
-/// The engine log: console, an optional file, and an in-memory list that tests read.
+/// One engine's log: console, an optional file, and an in-memory list that tests read.
 /// Safe to call from any thread (the analytics worker logs too).
 /// </summary>
-public static class Log
+public sealed class Log
 {
     private const int MaxKept = 20000;
-    private static readonly object Gate = new();
-    private static readonly List<LogEntry> Kept = new();
-    private static StreamWriter? _file;
+    private readonly object _gate = new();
+    private readonly List<LogEntry> _kept = new();
+    private Func<int> _frame = () => 0;
+    private StreamWriter? _file;
+
+    /// <summary>Entries are stamped with this frame number from now on (the engine's clock).</summary>
+    internal void SetFrameSource(Func<int> frame) => _frame = frame;
 
     /// <summary>Echo to the console; tests switch it off to keep their output readable.</summary>
-    public static bool ToConsole { get; set; } = true;
+    public bool ToConsole { get; set; } = true;
 
     /// <summary>Writes debug lines to the console and the file too (--verbose).</summary>
-    public static bool Verbose { get; set; }
+    public bool Verbose { get; set; }
 
-    public static void Debug(string message) => Write(LogLevel.Debug, message);
+    /// <summary>
+    /// Told of every exception the log is handed after it is written: the engine hands it what a
+    /// component threw and carried on from, so a test host can fail on it.
+    /// </summary>
+    public event Action<Exception, string>? ExceptionLogged;
 
-    public static void Info(string message) => Write(LogLevel.Info, message);
-    public static void Warning(string message) => Write(LogLevel.Warning, message);
-    public static void Error(string message) => Write(LogLevel.Error, message);
+    public void Debug(string message) => Write(LogLevel.Debug, message);
 
-    public static void Exception(Exception e, string where) =>
-        Write(LogLevel.Error, $"{where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
 
-    public static void Write(LogLevel level, string message)
+    public void Exception(Exception e, string where)
     {
-        var frame = Time.frameCount;
-        lock (Gate)
+        Write(LogLevel.Error, $"{where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        ExceptionLogged?.Invoke(e, where);
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        var frame = _frame();
+        lock (_gate)
         {
-            if (Kept.Count >= MaxKept)
-                Kept.RemoveRange(0, MaxKept / 2);
-            Kept.Add(new LogEntry(level, message, frame));
+            if (_kept.Count >= MaxKept)
+                _kept.RemoveRange(0, MaxKept / 2);
+            _kept.Add(new LogEntry(level, message, frame));
             if (level == LogLevel.Debug && !Verbose) return;
             var line = $"[{Label(level)}] {message}";
             if (ToConsole)
@@ -47,26 +63,26 @@ public static class Log
         }
     }
 
-    public static IReadOnlyList<LogEntry> Entries
+    public IReadOnlyList<LogEntry> Entries
     {
-        get { lock (Gate) return Kept.ToArray(); }
+        get { lock (_gate) return _kept.ToArray(); }
     }
 
-    public static bool Contains(string fragment, LogLevel? level = null)
+    public bool Contains(string fragment, LogLevel? level = null)
     {
-        lock (Gate)
-            return Kept.Any(e => (level == null || e.Level == level) && e.Message.Contains(fragment, StringComparison.Ordinal));
+        lock (_gate)
+            return _kept.Any(e => (level == null || e.Level == level) && e.Message.Contains(fragment, StringComparison.Ordinal));
     }
 
-    public static void Clear()
+    public void Clear()
     {
-        lock (Gate) Kept.Clear();
+        lock (_gate) _kept.Clear();
     }
 
     /// <summary>Appends the log to a file from now on; null closes it.</summary>
-    public static void OpenFile(string? path)
+    public void OpenFile(string? path)
     {
-        lock (Gate)
+        lock (_gate)
         {
             _file?.Dispose();
             _file = null;

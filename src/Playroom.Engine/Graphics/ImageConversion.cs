@@ -14,10 +14,10 @@ public static class ImageConversion
     /// Replaces the texture's size and pixels with a PNG's and applies it. A file that cannot be decoded
     /// leaves the texture as it was, is logged, and returns false.
     /// </summary>
-    public static bool LoadImage(this Texture2D texture, byte[] data)
+    public static bool LoadImage(this Texture2D texture, byte[] data, Log log)
     {
         ArgumentNullException.ThrowIfNull(texture);
-        var pixels = TryDecode(data, texture.name, out var w, out var h);
+        var pixels = TryDecode(data, texture.name, log, out var w, out var h);
         if (pixels == null) return false;
         if (w != texture.width || h != texture.height) texture.Reinitialize(w, h);
         texture.SetPixels32(pixels);
@@ -26,9 +26,9 @@ public static class ImageConversion
     }
 
     /// <summary>A texture from PNG bytes, or null (logged) when they are not a readable PNG.</summary>
-    public static Texture2D? DecodePng(byte[] data, string name = "")
+    public static Texture2D? DecodePng(byte[] data, Log log, string name = "")
     {
-        var pixels = TryDecode(data, name, out var w, out var h);
+        var pixels = TryDecode(data, name, log, out var w, out var h);
         if (pixels == null) return null;
         var t = new Texture2D(w, h) { name = name };
         t.SetPixels32(pixels);
@@ -37,7 +37,7 @@ public static class ImageConversion
     }
 
     /// <summary>A texture from a PNG file, or null (logged) when it is missing or unreadable.</summary>
-    public static Texture2D? LoadPngFile(string path)
+    public static Texture2D? LoadPngFile(string path, Log log)
     {
         byte[] data;
         try
@@ -46,13 +46,13 @@ public static class ImageConversion
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Image {path} could not be read: {e.Message}");
+            log.Error($"Image {path} could not be read: {e.Message}");
             return null;
         }
-        return DecodePng(data, Path.GetFileNameWithoutExtension(path));
+        return DecodePng(data, log, Path.GetFileNameWithoutExtension(path));
     }
 
-    private static Color32[]? TryDecode(byte[] data, string name, out int width, out int height)
+    private static Color32[]? TryDecode(byte[] data, string name, Log log, out int width, out int height)
     {
         width = height = 0;
         try
@@ -61,7 +61,7 @@ public static class ImageConversion
         }
         catch (Exception e) when (e is InvalidDataException or IndexOutOfRangeException or ArgumentException or OverflowException)
         {
-            Log.Error($"Image '{name}' is not a readable PNG: {e.Message}");
+            log.Error($"Image '{name}' is not a readable PNG: {e.Message}");
             return null;
         }
     }

@@ -10,6 +10,9 @@ public sealed class HeadlessAudio : IAudioBackend
     private readonly List<PlayRecord> _played = new();
     private int _nextVoice = 1;
 
+    /// <summary>The clock plays are stamped with: the engine's that uses this backend.</summary>
+    internal FrameClock? Clock { get; set; }
+
     public bool IsAvailable => true;
 
     /// <summary>Every play so far, in order.</summary>
@@ -31,7 +34,7 @@ public sealed class HeadlessAudio : IAudioBackend
         if (clipHandle is not Clip c || c.Unloaded) return 0;
         var id = _nextVoice++;
         _voices[id] = new Voice(c) { Volume = volume, Pitch = pitch, Loop = loop, Playing = true };
-        _played.Add(new PlayRecord(c.Name, volume, pitch, loop, Time.frameCount));
+        _played.Add(new PlayRecord(c.Name, volume, pitch, loop, Clock?.FrameCount ?? 0));
         return id;
     }
 

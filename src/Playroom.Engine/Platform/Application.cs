@@ -1,29 +1,31 @@
 namespace Playroom.Engine;
 
-/// <summary>Process-wide settings in the form game code reads them.</summary>
-public static class Application
+/// <summary>One engine's settings in the form game code reads them: data folder, frame rate, quitting.</summary>
+public sealed class Application
 {
-    public static string persistentDataPath => GameEngine.Current?.Paths.DataDir ?? "";
+    private readonly GameEngine _engine;
 
-    public static int targetFrameRate
+    internal Application(GameEngine engine) => _engine = engine;
+
+    public string persistentDataPath => _engine.Paths.DataDir;
+
+    public int targetFrameRate
     {
-        get => GameEngine.Current?.Clock.TargetFrameRate ?? 60;
+        get => _engine.Clock.TargetFrameRate;
         set
         {
-            var e = GameEngine.Current;
-            if (e == null) return;
-            e.Clock.TargetFrameRate = value;
-            e.Backends.Window.SetTargetFrameRate(value);
+            _engine.Clock.TargetFrameRate = value;
+            _engine.Backends.Window.SetTargetFrameRate(value);
         }
     }
 
     /// <summary>The device's language identifier ("pt_BR"), or the empty text when it names none.</summary>
-    public static string languageIdentifier => GameEngine.Current?.Backends.Locale.LanguageIdentifier ?? "";
+    public string languageIdentifier => _engine.Backends.Locale.LanguageIdentifier ?? "";
 
     /// <summary>The device's language; <see cref="SystemLanguage.Unknown"/> when it cannot be told.</summary>
-    public static SystemLanguage systemLanguage => SystemLanguages.FromIdentifier(languageIdentifier);
+    public SystemLanguage systemLanguage => SystemLanguages.FromIdentifier(languageIdentifier);
 
-    public static bool isQuitting => GameEngine.Current?.QuitRequested ?? false;
+    public bool isQuitting => _engine.QuitRequested;
 
-    public static void Quit() => GameEngine.Current?.RequestQuit();
+    public void Quit() => _engine.RequestQuit();
 }

@@ -2,22 +2,26 @@ using System.Numerics;
 
 namespace Playroom.Engine;
 
-/// <summary>The primary pointer of the running engine, read directly (painting reads it every frame).</summary>
-public static class Input
+/// <summary>One engine's primary pointer, read directly (painting reads it every frame).</summary>
+public sealed class Input
 {
-    private static PointerFrame Frame => GameEngine.Current?.Pointer ?? default;
+    private readonly GameEngine _engine;
 
-    public static Vector2 PointerPosition => Frame.Position;
-    public static bool PointerHeld => Frame.Held;
-    public static bool PointerPressed => Frame.Pressed;
-    public static bool PointerReleased => Frame.Released;
+    internal Input(GameEngine engine) => _engine = engine;
 
-    public static Vector3 mousePosition => new(Frame.Position, 0f);
+    private PointerFrame Frame => _engine.Pointer;
 
-    public static bool GetMouseButton(int button) => button == 0 && Frame.Held;
-    public static bool GetMouseButtonDown(int button) => button == 0 && Frame.Pressed;
-    public static bool GetMouseButtonUp(int button) => button == 0 && Frame.Released;
+    public Vector2 PointerPosition => Frame.Position;
+    public bool PointerHeld => Frame.Held;
+    public bool PointerPressed => Frame.Pressed;
+    public bool PointerReleased => Frame.Released;
+
+    public Vector3 mousePosition => new(Frame.Position, 0f);
+
+    public bool GetMouseButton(int button) => button == 0 && Frame.Held;
+    public bool GetMouseButtonDown(int button) => button == 0 && Frame.Pressed;
+    public bool GetMouseButtonUp(int button) => button == 0 && Frame.Released;
 
     /// <summary>Only one finger is ever tracked; the flag is kept for code that sets it.</summary>
-    public static bool multiTouchEnabled { get; set; }
+    public bool multiTouchEnabled { get; set; }
 }

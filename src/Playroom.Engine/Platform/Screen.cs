@@ -1,16 +1,20 @@
 namespace Playroom.Engine;
 
-/// <summary>The running window's size in pixels, its safe area and orientation.</summary>
-public static class Screen
+/// <summary>One engine's window size in pixels, its safe area and orientation.</summary>
+public sealed class Screen
 {
-    public static int width => GameEngine.Current?.Backends.Window.Width ?? 0;
-    public static int height => GameEngine.Current?.Backends.Window.Height ?? 0;
+    private readonly IWindowBackend _window;
+
+    internal Screen(IWindowBackend window) => _window = window;
+
+    public int width => _window.Width;
+    public int height => _window.Height;
 
     /// <summary>The part of the screen not covered by notches or rounded corners; the whole screen on desktop.</summary>
-    public static Rect safeArea => GameEngine.Current?.Backends.Window.SafeArea ?? new Rect(0, 0, width, height);
+    public Rect safeArea => _window.SafeArea;
 
-    public static ScreenOrientation orientation =>
+    public ScreenOrientation orientation =>
         width >= height ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait;
 
-    public static float dpi => GameEngine.Current?.Backends.Window.Dpi ?? 96f;
+    public float dpi => _window.Dpi;
 }

@@ -7,12 +7,11 @@ namespace Playroom.Engine;
 public sealed class Font
 {
     public const string DefaultFileName = "Quicksand-Bold.ttf";
+    private IRenderBackend? _loadedBy;
 
     /// <summary>The bundled font for Arabic script, the default font's fallback.</summary>
     public const string ArabicFileName = "NotoSansArabic-Bold.ttf";
 
-    private static Font? _default;
-    private static string? _defaultDir;
     private FontFace? _face;
     private bool _faceTried;
 
@@ -30,49 +29,39 @@ public sealed class Font
 
     /// <summary>Whatever the backend made of the file; the backend owns it.</summary>
     internal object? BackendHandle { get; set; }
-    internal bool LoadTried { get; set; }
 
     /// <summary>The file as the shaper reads it, loaded the first time; null when it cannot be read.</summary>
-    internal FontFace? Face
+    internal FontFace? Face => GetFace(null);
+
+    /// <summary>The face, loaded the first time; a file that cannot be shaped is told to <paramref name="log"/> then.</summary>
+    internal FontFace? GetFace(Log? log)
     {
-        get
+        if (!_faceTried)
         {
-            if (!_faceTried)
-            {
-                _faceTried = true;
-                _face = FontFace.Load(Path);
-            }
-            return _face;
+            _faceTried = true;
+            _face = FontFace.Load(Path, log);
         }
+        return _face;
     }
 
-    /// <summary>The bundled font, under the assets folder's fonts/, with the bundled Arabic font behind it.</summary>
-    public static Font Default
+    /// <summary>The bundled font under an assets folder's fonts/, with the bundled Arabic font behind it.</summary>
+    public static Font DefaultIn(string assetsDir)
     {
-        get
+        var fonts = System.IO.Path.Combine(assetsDir, "fonts");
+        return new Font(System.IO.Path.Combine(fonts, DefaultFileName))
         {
-            var dir = GameEngine.Current?.Paths.AssetsDir ?? EnginePaths.DefaultAssetsDir;
-            if (_default == null || !ReferenceEquals(dir, _defaultDir) && dir != _defaultDir)
-            {
-                var fonts = System.IO.Path.Combine(dir, "fonts");
-                _default = new Font(System.IO.Path.Combine(fonts, DefaultFileName))
-                {
-                    fallback = new Font(System.IO.Path.Combine(fonts, ArabicFileName)),
-                };
-                _defaultDir = dir;
-            }
-            return _default;
-        }
+            fallback = new Font(System.IO.Path.Combine(fonts, ArabicFileName)),
+        };
     }
 
-    /// <summary>The backend's handle, loading the file the first time.</summary>
-    public object? HandleFor(IRenderBackend backend)
+    /// <summary>The backend's handle, loading the file the first time that backend asks.</summary>
+    public object? HandleFor(IRenderBackend backend, Log? log = null)
     {
-        if (!LoadTried)
+        if (!ReferenceEquals(_loadedBy, backend))
         {
-            LoadTried = true;
+            _loadedBy = backend;
             BackendHandle = backend.LoadFont(Path);
-            if (BackendHandle == null) Log.Warning($"Font not loaded: {Path}");
+            if (BackendHandle == null) log?.Warning($"Font not loaded: {Path}");
         }
         return BackendHandle;
     }

@@ -41,7 +41,7 @@ internal sealed class FontFace : IDisposable
     public int Descender { get; }
 
     /// <summary>The face of a font file, or null when the file is missing or not a font.</summary>
-    public static FontFace? Load(string path)
+    public static FontFace? Load(string path, Log? log = null)
     {
         if (!File.Exists(path)) return null;
         try
@@ -63,7 +63,7 @@ internal sealed class FontFace : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or InvalidOperationException or ArgumentException)
         {
-            Log.Warning($"Font {path} cannot be shaped: {e.Message}");
+            log?.Warning($"Font {path} cannot be shaped: {e.Message}");
             return null;
         }
     }

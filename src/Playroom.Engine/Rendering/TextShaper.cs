@@ -59,11 +59,14 @@ public static class TextShaper
 
     /// <summary>The shaped line, or null when the label's font file cannot be shaped.</summary>
     /// <param name="characterSpacing">Extra room after each character, in hundredths of an em.</param>
-    public static ShapedText? Shape(Font font, string text, bool rightToLeft = false, float characterSpacing = 0f)
+    /// <param name="defaultFont">Tried after the label's font and its fallbacks: the engine's default font.</param>
+    /// <param name="log">Where a font that cannot be shaped is told.</param>
+    public static ShapedText? Shape(Font font, string text, bool rightToLeft = false, float characterSpacing = 0f, Font? defaultFont = null,
+        Log? log = null)
     {
-        var primary = font.Face;
+        var primary = font.GetFace(log);
         if (primary == null) return null;
-        var chain = FontChain(font);
+        var chain = FontChain(font, defaultFont);
         var lineScale = 1f / (primary.Ascender - primary.Descender);
         var em = primary.UnitsPerEm * lineScale;
         var spacing = characterSpacing / 100f * em;
@@ -107,7 +110,7 @@ public static class TextShaper
     }
 
     /// <summary>The label's font, its fallbacks, then the default font and its fallbacks; only those that load.</summary>
-    internal static List<Font> FontChain(Font font)
+    internal static List<Font> FontChain(Font font, Font? defaultFont)
     {
         var chain = new List<Font>();
         void Add(Font? f)
@@ -116,7 +119,7 @@ public static class TextShaper
                 if (!chain.Contains(f) && f.Face != null) chain.Add(f);
         }
         Add(font);
-        Add(Font.Default);
+        Add(defaultFont);
         return chain;
     }
 

@@ -4,25 +4,21 @@ namespace Playroom.Engine;
 public sealed class ResourceSystem : IFrameSystem
 {
     private readonly List<(ResourceRequest Request, int Frame)> _pending = new();
+    private readonly GameEngine _engine;
+
+    internal ResourceSystem(GameEngine engine) => _engine = engine;
 
     public int Order => -50;
 
-    internal static ResourceSystem? Ensure()
-    {
-        var engine = GameEngine.Current;
-        if (engine == null) return null;
-        return engine.GetSystem<ResourceSystem>() ?? engine.AddSystem(new ResourceSystem());
-    }
-
     internal void Queue(ResourceRequest r)
     {
-        _pending.Add((r, Time.frameCount));
+        _pending.Add((r, _engine.Clock.FrameCount));
     }
 
     public void OnFrame(FramePhase phase)
     {
         if (phase != FramePhase.BeforeUpdate || _pending.Count == 0) return;
-        var frame = Time.frameCount;
+        var frame = _engine.Clock.FrameCount;
         var due = _pending.Where(p => p.Frame < frame).Select(p => p.Request).ToArray();
         _pending.RemoveAll(p => p.Frame < frame);
         foreach (var r in due)
@@ -33,7 +29,7 @@ public sealed class ResourceSystem : IFrameSystem
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"Loading '{r.path}'");
+                _engine.Log.Exception(e, $"Loading '{r.path}'");
             }
         }
     }

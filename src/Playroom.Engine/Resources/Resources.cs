@@ -7,15 +7,17 @@ namespace Playroom.Engine;
 /// Assets by path under the built assets folder: "Sounds/Correct1" is assets/Sounds/Correct1.wav for a
 /// sound, "JigsawLevels/1" assets/JigsawLevels/1.png for a texture. Each type has a loader with its file
 /// extensions; a class without one is a data asset read from .json. A missing asset is null; a broken
-/// file is null and one logged error. Loaded assets are shared until released.
+/// file is null and one logged error. Loaded assets are shared until released. Each engine has its own:
+/// its loaders, its cache and its assets folder.
 /// </summary>
-public static class Resources
+public sealed class Resources
 {
-    private static readonly object Gate = new();
-    private static readonly Dictionary<Type, ResourceLoader> Loaders = new();
-    private static readonly Dictionary<(string Path, Type Type), object> Loaded = new();
-    private static readonly Dictionary<(string Path, Type Type), Action> Releases = new();
-    private static GameEngine? _cacheOwner;
+    private readonly object _gate = new();
+    private readonly Dictionary<Type, ResourceLoader> _loaders = new();
+    private readonly Dictionary<(string Path, Type Type), object> _loaded = new();
+    private readonly Dictionary<(string Path, Type Type), Action> _releases = new();
+    private readonly GameEngine _engine;
+    private ResourceSystem? _system;
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -26,18 +28,21 @@ public static class Resources
         Converters = { new JsonStringEnumConverter() },
     };
 
-    static Resources()
+    internal Resources(GameEngine engine)
     {
-        RegisterLoader(new[] { ".png" }, ImageConversion.LoadPngFile);
-        RegisterLoader(new[] { ".wav", ".ogg" }, path => AudioClip.LoadFromFile(path));
+        _engine = engine;
+        RegisterLoader(new[] { ".png" }, path => ImageConversion.LoadPngFile(path, Log));
+        RegisterLoader(new[] { ".wav", ".ogg" }, path => AudioClip.LoadFromFile(engine.Backends.Audio, path, Log));
         // A picture asked for as a sprite is the whole image with its pivot in the middle.
         RegisterLoader(new[] { ".png" }, LoadSprite);
         RegisterLoader(new[] { ".ttf", ".otf" }, path => new Font(path));
     }
 
-    private static Sprite? LoadSprite(string path)
+    private Log Log => _engine.Log;
+
+    private Sprite? LoadSprite(string path)
     {
-        if (ImageConversion.LoadPngFile(path) is not { } texture) return null;
+        if (ImageConversion.LoadPngFile(path, Log) is not { } texture) return null;
         var sprite = Sprite.Create(texture);
         sprite.name = Path.GetFileNameWithoutExtension(path);
         return sprite;
@@ -47,23 +52,23 @@ public static class Resources
     public static JsonSerializerOptions JsonOptions => Json;
 
     /// <summary>Reads assets of type <typeparamref name="T"/> from files with these extensions (".png"), tried in order.</summary>
-    public static void RegisterLoader<T>(string[] extensions, Func<string, T?> load) where T : class
+    public void RegisterLoader<T>(string[] extensions, Func<string, T?> load) where T : class
     {
         ArgumentNullException.ThrowIfNull(extensions);
         ArgumentNullException.ThrowIfNull(load);
         var exts = extensions.Select(e => e.StartsWith('.') ? e : "." + e).ToArray();
-        lock (Gate) Loaders[typeof(T)] = new ResourceLoader(typeof(T), exts, path => load(path));
+        lock (_gate) _loaders[typeof(T)] = new ResourceLoader(typeof(T), exts, path => load(path));
     }
 
-    public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
+    public T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
 
-    public static object? Load(string path, Type type)
+    public object? Load(string path, Type type)
     {
         var root = AssetsRoot();
-        if (root == null || !TryResolve(root, path, out var full)) return null;
+        if (!TryResolve(root, path, out var full)) return null;
         var key = (Normal(path), type);
-        lock (Gate)
-            if (Loaded.TryGetValue(key, out var cached)) return cached;
+        lock (_gate)
+            if (_loaded.TryGetValue(key, out var cached)) return cached;
         var loader = LoaderFor(type);
         foreach (var ext in loader.Extensions)
         {
@@ -71,10 +76,10 @@ public static class Resources
             if (!File.Exists(file) && (file = FindIgnoringCase(root, path, ext)!) == null) continue;
             var asset = Read(loader, file, type);
             if (asset == null) return null;
-            lock (Gate)
+            lock (_gate)
             {
-                Loaded[key] = asset;
-                if (ReleaseOf(asset) is { } release) Releases[key] = release;
+                _loaded[key] = asset;
+                if (ReleaseOf(asset) is { } release) _releases[key] = release;
             }
             return asset;
         }
@@ -82,10 +87,10 @@ public static class Resources
     }
 
     /// <summary>Every asset of the type in a folder and its subfolders, ordered by path with numbers by value.</summary>
-    public static T[] LoadAll<T>(string folder) where T : class
+    public T[] LoadAll<T>(string folder) where T : class
     {
         var root = AssetsRoot();
-        if (root == null || !TryResolve(root, folder, out var full) || !Directory.Exists(full)) return Array.Empty<T>();
+        if (!TryResolve(root, folder, out var full) || !Directory.Exists(full)) return Array.Empty<T>();
         var loader = LoaderFor(typeof(T));
         var names = Directory.EnumerateFiles(full, "*", SearchOption.AllDirectories)
             .Where(f => loader.Extensions.Contains(Path.GetExtension(f), StringComparer.OrdinalIgnoreCase))
@@ -100,26 +105,25 @@ public static class Resources
     }
 
     /// <summary>Starts loading; the request completes on a later frame with the asset (or null).</summary>
-    public static ResourceRequest LoadAsync<T>(string path) where T : class => LoadAsync(path, typeof(T));
+    public ResourceRequest LoadAsync<T>(string path) where T : class => LoadAsync(path, typeof(T));
 
-    public static ResourceRequest LoadAsync(string path, Type type)
+    public ResourceRequest LoadAsync(string path, Type type)
     {
         var request = new ResourceRequest(path, () => Load(path, type));
-        var system = ResourceSystem.Ensure();
-        if (system == null) request.Finish();
-        else system.Queue(request);
+        _system ??= _engine.AddSystem(new ResourceSystem(_engine));
+        _system.Queue(request);
         return request;
     }
 
     /// <summary>Releases a loaded asset: it leaves the cache and its backend data is freed.</summary>
-    public static void UnloadAsset(object? asset)
+    public void UnloadAsset(object? asset)
     {
         if (asset == null) return;
-        lock (Gate)
-            foreach (var key in Loaded.Where(p => ReferenceEquals(p.Value, asset)).Select(p => p.Key).ToArray())
+        lock (_gate)
+            foreach (var key in _loaded.Where(p => ReferenceEquals(p.Value, asset)).Select(p => p.Key).ToArray())
             {
-                Loaded.Remove(key);
-                Releases.Remove(key);
+                _loaded.Remove(key);
+                _releases.Remove(key);
             }
         switch (asset)
         {
@@ -130,29 +134,29 @@ public static class Resources
     }
 
     /// <summary>Releases every cached asset that nothing else holds on to.</summary>
-    public static AsyncOperation UnloadUnusedAssets()
+    public AsyncOperation UnloadUnusedAssets()
     {
         var weak = new List<((string, Type) Key, WeakReference Ref)>();
-        lock (Gate)
+        lock (_gate)
         {
-            foreach (var (k, v) in Loaded) weak.Add((k, new WeakReference(v)));
-            Loaded.Clear();
+            foreach (var (k, v) in _loaded) weak.Add((k, new WeakReference(v)));
+            _loaded.Clear();
         }
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
         var released = 0;
-        lock (Gate)
+        lock (_gate)
         {
             foreach (var (key, r) in weak)
             {
                 if (r.Target is { } alive)
                 {
-                    Loaded[key] = alive;
+                    _loaded[key] = alive;
                     continue;
                 }
                 released++;
-                if (Releases.Remove(key, out var release)) release();
+                if (_releases.Remove(key, out var release)) release();
             }
         }
         Log.Info($"Released {released} unused assets, {weak.Count - released} still in use.");
@@ -162,9 +166,9 @@ public static class Resources
     }
 
     /// <summary>How many assets are cached now.</summary>
-    public static int LoadedCount
+    public int LoadedCount
     {
-        get { lock (Gate) return Loaded.Count; }
+        get { lock (_gate) return _loaded.Count; }
     }
 
     /// <summary>What frees an asset's backend data, holding only that data, not the asset.</summary>
@@ -184,25 +188,27 @@ public static class Resources
         }
     }
 
-    private static ResourceLoader LoaderFor(Type type)
+    private ResourceLoader LoaderFor(Type type)
     {
-        lock (Gate)
+        lock (_gate)
         {
-            if (Loaders.TryGetValue(type, out var exact)) return exact;
-            foreach (var l in Loaders.Values)
+            if (_loaders.TryGetValue(type, out var exact)) return exact;
+            foreach (var l in _loaders.Values)
                 if (type.IsAssignableFrom(l.Type) && type != typeof(object)) return l;
         }
         return new ResourceLoader(type, new[] { ".json" }, _ => null);
     }
 
-    private static object? Read(ResourceLoader loader, string file, Type type)
+    private object? Read(ResourceLoader loader, string file, Type type)
     {
         try
         {
-            if (loader.Extensions is [".json"] && !Loaders.ContainsKey(type))
+            if (loader.Extensions is [".json"] && !_loaders.ContainsKey(type))
             {
                 var asset = JsonSerializer.Deserialize(File.ReadAllBytes(file), type, Json);
                 if (asset == null) Log.Error($"Data asset {file} is empty.");
+                // A data asset that names further assets loads them through the resources that read it.
+                if (asset is IResourcesAware aware) aware.AttachResources(this);
                 return asset;
             }
             return loader.Load(file);
@@ -215,29 +221,10 @@ public static class Resources
         }
     }
 
-    private static string? AssetsRoot()
-    {
-        var engine = GameEngine.Current;
-        if (engine == null)
-        {
-            Log.Error("Assets cannot be loaded: no engine is running.");
-            return null;
-        }
-        lock (Gate)
-        {
-            // Assets belong to the engine that loaded them.
-            if (_cacheOwner != engine)
-            {
-                Loaded.Clear();
-                Releases.Clear();
-                _cacheOwner = engine;
-            }
-        }
-        return Path.GetFullPath(engine.Paths.AssetsDir);
-    }
+    private string AssetsRoot() => Path.GetFullPath(_engine.Paths.AssetsDir);
 
     /// <summary>Paths come from data files, so anything that could leave the assets folder is refused.</summary>
-    private static bool TryResolve(string root, string path, out string full)
+    private bool TryResolve(string root, string path, out string full)
     {
         full = "";
         if (string.IsNullOrWhiteSpace(path) && path != "")

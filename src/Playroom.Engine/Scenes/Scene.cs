@@ -12,7 +12,8 @@ public sealed class Scene
         this.buildIndex = buildIndex;
     }
 
-    internal GameEngine Engine { get; }
+    /// <summary>The engine the scene belongs to; a scene builder reaches the engine's services through it.</summary>
+    public GameEngine Engine { get; }
     public string name { get; }
     public int buildIndex { get; }
 

@@ -1,23 +1,24 @@
 namespace Playroom.Engine;
 
-/// <summary>The running engine's scenes, in the form game code reads them.</summary>
-public static class SceneManager
+/// <summary>One engine's scenes, in the form game code reads them.</summary>
+public sealed class SceneManager
 {
-    private static SceneSystem Scenes =>
-        GameEngine.Current?.Scenes ?? throw new InvalidOperationException("No engine is running.");
+    private readonly SceneSystem _scenes;
 
-    public static Scene? GetActiveScene() => GameEngine.Current?.Scenes.Active;
+    internal SceneManager(SceneSystem scenes) => _scenes = scenes;
 
-    public static Scene LoadScene(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) => Scenes.LoadScene(buildIndex, mode);
+    public Scene? GetActiveScene() => _scenes.Active;
 
-    public static SceneLoadOperation LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) =>
-        Scenes.LoadSceneAsync(buildIndex, mode);
+    public Scene LoadScene(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) => _scenes.LoadScene(buildIndex, mode);
 
-    public static void MoveGameObjectToScene(SceneObject obj, Scene scene) => Scenes.MoveGameObjectToScene(obj, scene);
+    public SceneLoadOperation LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) =>
+        _scenes.LoadSceneAsync(buildIndex, mode);
 
-    public static event Action<Scene?, Scene> activeSceneChanged
+    public void MoveGameObjectToScene(SceneObject obj, Scene scene) => _scenes.MoveGameObjectToScene(obj, scene);
+
+    public event Action<Scene?, Scene> activeSceneChanged
     {
-        add => Scenes.ActiveSceneChanged += value;
-        remove { if (GameEngine.Current != null) GameEngine.Current.Scenes.ActiveSceneChanged -= value; }
+        add => _scenes.ActiveSceneChanged += value;
+        remove => _scenes.ActiveSceneChanged -= value;
     }
 }

@@ -74,7 +74,7 @@ public sealed class SceneSystem
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"Scene '{def.Name}' failed to build");
+            _engine.Log.Exception(e, $"Scene '{def.Name}' failed to build");
         }
         return scene;
     }
@@ -102,7 +102,7 @@ public sealed class SceneSystem
             }
             catch (Exception e)
             {
-                Log.Exception(e, "Active scene change handler");
+                _engine.Log.Exception(e, "Active scene change handler");
             }
         }
         op.Complete();
@@ -134,7 +134,8 @@ public sealed class SceneSystem
         yield return Persistent;
     }
 
-    internal SceneObject? FindObject(string nameOrPath)
+    /// <summary>An active object by name, or by a path of names from a root ("Canvas/Menu"), in the loaded scenes.</summary>
+    public SceneObject? FindObject(string nameOrPath)
     {
         if (nameOrPath.Contains('/'))
         {
@@ -169,7 +170,8 @@ public sealed class SceneSystem
         return null;
     }
 
-    internal T? FindFirst<T>() where T : class
+    /// <summary>The first component of type T on an active object of the loaded scenes.</summary>
+    public T? FindFirst<T>() where T : class
     {
         foreach (var scene in Searchable())
             foreach (var root in scene.Roots)
@@ -180,7 +182,7 @@ public sealed class SceneSystem
         return null;
     }
 
-    internal List<T> FindAll<T>(bool includeInactive) where T : class
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
         foreach (var scene in Searchable())

@@ -1,19 +1,20 @@
 namespace Playroom.Engine;
 
-/// <summary>The running engine's preference store, in the form game code reads it.</summary>
-public static class PlayerPrefs
+/// <summary>One engine's preference store, in the form game code reads it.</summary>
+public sealed class PlayerPrefs
 {
-    private static PreferenceStore Store =>
-        GameEngine.Current?.Preferences ?? throw new InvalidOperationException("No engine is running.");
+    private readonly PreferenceStore _store;
 
-    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
-    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
-    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
-    public static void SetInt(string key, int value) => Store.SetInt(key, value);
-    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
-    public static void SetString(string key, string value) => Store.SetString(key, value);
-    public static bool HasKey(string key) => Store.HasKey(key);
-    public static void DeleteKey(string key) => Store.DeleteKey(key);
-    public static void DeleteAll() => Store.DeleteAll();
-    public static void Save() => Store.Save();
+    internal PlayerPrefs(PreferenceStore store) => _store = store;
+
+    public int GetInt(string key, int defaultValue = 0) => _store.GetInt(key, defaultValue);
+    public float GetFloat(string key, float defaultValue = 0f) => _store.GetFloat(key, defaultValue);
+    public string GetString(string key, string defaultValue = "") => _store.GetString(key, defaultValue);
+    public void SetInt(string key, int value) => _store.SetInt(key, value);
+    public void SetFloat(string key, float value) => _store.SetFloat(key, value);
+    public void SetString(string key, string value) => _store.SetString(key, value);
+    public bool HasKey(string key) => _store.HasKey(key);
+    public void DeleteKey(string key) => _store.DeleteKey(key);
+    public void DeleteAll() => _store.DeleteAll();
+    public void Save() => _store.Save();
 }

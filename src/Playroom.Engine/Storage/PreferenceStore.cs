@@ -14,9 +14,11 @@ public sealed class PreferenceStore
 {
     private const string FileName = "preferences.json";
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+    private readonly Log _log;
 
-    public PreferenceStore(string folder)
+    public PreferenceStore(string folder, Log log)
     {
+        _log = log;
         Folder = folder;
         FilePath = Path.Combine(folder, FileName);
         Load();
@@ -76,7 +78,7 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
+            _log.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
         }
     }
 
@@ -152,11 +154,11 @@ public sealed class PreferenceStore
         try
         {
             File.Move(FilePath, aside, overwrite: true);
-            Log.Error($"Preferences file {FilePath} was unreadable ({reason}); moved to {aside}, starting empty.");
+            _log.Error($"Preferences file {FilePath} was unreadable ({reason}); moved to {aside}, starting empty.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences file {FilePath} was unreadable ({reason}) and could not be moved aside: {e.Message}");
+            _log.Error($"Preferences file {FilePath} was unreadable ({reason}) and could not be moved aside: {e.Message}");
         }
     }
 }

@@ -86,7 +86,7 @@ public sealed class Sequence : Tween
         if (tween.Killed) throw new InvalidOperationException("A killed tween cannot join a sequence.");
         tween.Parent = this;
         tween.Playing = true;
-        Tweens.System?.Detach(tween);
+        tween.Owner?.System.Detach(tween);
     }
 
     private void Shift(float by)

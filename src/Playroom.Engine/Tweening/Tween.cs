@@ -14,7 +14,8 @@ public abstract class Tween
     private bool _startedFired;
 
     internal Sequence? Parent;
-    internal int CreatedFrame = Time.frameCount;
+    internal Tweens? Owner;
+    internal int CreatedFrame;
 
     public object? target { get; internal set; }
     public object? id { get; set; }
@@ -27,6 +28,7 @@ public abstract class Tween
     internal Ease EaseType = Ease.Unset;
     internal float Overshoot = EaseFunctions.DefaultOvershoot;
     internal bool Unscaled;
+    internal bool HoldWhileInactive;
     internal bool AutoKill = true;
     internal bool Playing = true;
     internal bool Killed;
@@ -53,6 +55,9 @@ public abstract class Tween
     public bool IsActive() => !Killed;
     public bool IsPlaying() => !Killed && Playing && !_completeFired;
     public bool IsComplete() => _completeFired;
+
+    /// <summary>Its delay is over and it has played its first step.</summary>
+    public bool HasBegun() => _startedFired;
 
     /// <summary>Delay plus every loop: the span this tween takes inside a sequence.</summary>
     internal float TotalSpan => DelaySeconds + (LoopCount < 0 ? LoopDuration : LoopDuration * LoopCount);
@@ -234,21 +239,26 @@ public abstract class Tween
     {
         var p = LoopDuration <= 0f ? 1f : Mathf.Clamp01(loopTime / LoopDuration);
         if (Loop == LoopType.Yoyo && (loopIndex & 1) == 1) p = 1f - p;
-        return EaseFunctions.Evaluate(EaseType == Ease.Unset ? Tweens.defaultEaseType : EaseType, p, Overshoot);
+        return EaseFunctions.Evaluate(EaseType == Ease.Unset ? Owner?.defaultEaseType ?? Ease.OutQuad : EaseType, p, Overshoot);
     }
 
     internal bool IsYoyoBackwards(int loopIndex) => Loop == LoopType.Yoyo && (loopIndex & 1) == 1;
 
-    internal static void Safe(Action? callback, string what)
+    internal void Safe(Action? callback, string what)
     {
         if (callback == null) return;
+        if (Owner == null)
+        {
+            callback();
+            return;
+        }
         try
         {
             callback();
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"Tween {what} callback");
+            Owner.Log.Exception(e, $"Tween {what} callback");
         }
     }
 }

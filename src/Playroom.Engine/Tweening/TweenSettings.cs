@@ -38,6 +38,16 @@ public static class TweenSettings
         return t;
     }
 
+    /// <summary>
+    /// The tween holds still, delay included, while its target's object is inactive, and goes on from
+    /// there once the object is active again (a tween made for an inactive object waits for it).
+    /// </summary>
+    public static T SetHoldWhileInactive<T>(this T t, bool hold = true) where T : Tween
+    {
+        t.HoldWhileInactive = hold;
+        return t;
+    }
+
     public static T SetTarget<T>(this T t, object? target) where T : Tween
     {
         t.target = target;

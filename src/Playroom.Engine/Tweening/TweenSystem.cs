@@ -9,6 +9,9 @@ public sealed class TweenSystem : IFrameSystem
     private readonly List<Tween> _tweens = new();
     private Tween[] _snapshot = Array.Empty<Tween>();
     private bool _dirty;
+    private readonly GameEngine _engine;
+
+    internal TweenSystem(GameEngine engine) => _engine = engine;
 
     public int Order => 100;
 
@@ -46,7 +49,7 @@ public sealed class TweenSystem : IFrameSystem
             _snapshot = _tweens.ToArray();
             _dirty = false;
         }
-        var frame = Time.frameCount;
+        var frame = _engine.Clock.FrameCount;
         var removed = false;
         foreach (var t in _snapshot)
         {
@@ -58,14 +61,15 @@ public sealed class TweenSystem : IFrameSystem
                 continue;
             }
             if (t.CreatedFrame >= frame) continue;
-            var dt = t.Unscaled ? Time.unscaledDeltaTime : Time.deltaTime;
+            if (t.HoldWhileInactive && TweenTargets.ObjectOf(t.target) is { ActiveInHierarchy: false }) continue;
+            var dt = t.Unscaled ? _engine.Clock.UnscaledDeltaTime : _engine.Clock.DeltaTime;
             try
             {
                 t.Advance(dt);
             }
             catch (Exception e)
             {
-                Log.Exception(e, "Tween step");
+                _engine.Log.Exception(e, "Tween step");
                 Kill(t, false);
             }
             if (t.Killed) removed = true;

@@ -2,38 +2,37 @@ using System.Numerics;
 
 namespace Playroom.Engine;
 
-/// <summary>Makes and controls tweens of the running engine.</summary>
-public static class Tweens
+/// <summary>Makes and controls one engine's tweens (<c>Tweens.Sequence()</c> inside a component).</summary>
+public sealed class Tweens
 {
+    private readonly GameEngine _engine;
+    private TweenSystem? _system;
+
+    internal Tweens(GameEngine engine) => _engine = engine;
+
     /// <summary>The ease of a tween that sets none.</summary>
-    public static Ease defaultEaseType { get; set; } = Ease.OutQuad;
+    public Ease defaultEaseType { get; set; } = Ease.OutQuad;
 
-    /// <summary>The running engine's tween system, added on first use.</summary>
-    internal static TweenSystem? System
-    {
-        get
-        {
-            var engine = GameEngine.Current;
-            if (engine == null) return null;
-            return engine.GetSystem<TweenSystem>() ?? engine.AddSystem(new TweenSystem());
-        }
-    }
+    /// <summary>The engine's tween system, added on first use.</summary>
+    internal TweenSystem System => _system ??= _engine.GetSystem<TweenSystem>() ?? _engine.AddSystem(new TweenSystem(_engine));
 
-    public static Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
+    internal Log Log => _engine.Log;
+
+    public Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
         To(getter, setter, endValue, duration, Mathf.LerpUnclamped, (a, b) => a + b);
 
-    public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
+    public Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
         To(getter, setter, endValue, duration, (a, b, t) => a + (b - a) * t, (a, b) => a + b);
 
-    public static Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
+    public Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
         To(getter, setter, endValue, duration, (a, b, t) => a + (b - a) * t, (a, b) => a + b);
 
-    public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
+    public Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
         To(getter, setter, endValue, duration, Color.LerpUnclamped,
             (a, b) => new Color(a.r + b.r, a.g + b.g, a.b + b.b, a.a + b.a));
 
     /// <summary>A tween of any value type, given how to blend two values (t may overshoot 0..1 for back eases).</summary>
-    public static Tweener<T> To<T>(Func<T> getter, Action<T> setter, T endValue, float duration,
+    public Tweener<T> To<T>(Func<T> getter, Action<T> setter, T endValue, float duration,
         Func<T, T, float, T> lerp, Func<T, T, T>? add = null)
     {
         ArgumentNullException.ThrowIfNull(getter);
@@ -44,10 +43,10 @@ public static class Tweens
     }
 
     /// <summary>Tweens only the alpha of a colour, leaving its other channels as they are each frame.</summary>
-    public static Tweener<float> ToAlpha(Func<Color> getter, Action<Color> setter, float endAlpha, float duration) =>
+    public Tweener<float> ToAlpha(Func<Color> getter, Action<Color> setter, float endAlpha, float duration) =>
         To(() => getter().a, a => setter(getter() with { a = a }), endAlpha, duration);
 
-    public static PunchTween Punch(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration,
+    public PunchTween Punch(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration,
         int vibrato = 10, float elasticity = 1f)
     {
         var t = new PunchTween(getter, setter, punch, duration, vibrato, elasticity);
@@ -55,7 +54,7 @@ public static class Tweens
         return t;
     }
 
-    public static Sequence Sequence()
+    public Sequence Sequence()
     {
         var s = new Sequence();
         Register(s);
@@ -63,7 +62,7 @@ public static class Tweens
     }
 
     /// <summary>Kills every tween whose target (or id) is <paramref name="targetOrId"/>; returns how many.</summary>
-    public static int Kill(object targetOrId, bool complete = false)
+    public int Kill(object targetOrId, bool complete = false)
     {
         var n = 0;
         foreach (var t in Matching(targetOrId))
@@ -74,12 +73,10 @@ public static class Tweens
         return n;
     }
 
-    public static int KillAll(bool complete = false)
+    public int KillAll(bool complete = false)
     {
-        var sys = System;
-        if (sys == null) return 0;
         var n = 0;
-        foreach (var t in sys.Live)
+        foreach (var t in System.Live)
         {
             t.Kill(complete);
             n++;
@@ -87,22 +84,22 @@ public static class Tweens
         return n;
     }
 
-    public static int Pause(object targetOrId) => ForEach(targetOrId, t => t.Pause());
+    public int Pause(object targetOrId) => ForEach(targetOrId, t => t.Pause());
 
-    public static int Play(object targetOrId) => ForEach(targetOrId, t => t.Play());
+    public int Play(object targetOrId) => ForEach(targetOrId, t => t.Play());
 
-    public static int Restart(object targetOrId) => ForEach(targetOrId, t => t.Restart());
+    public int Restart(object targetOrId) => ForEach(targetOrId, t => t.Restart());
 
-    public static int Complete(object targetOrId) => ForEach(targetOrId, t => t.Complete());
+    public int Complete(object targetOrId) => ForEach(targetOrId, t => t.Complete());
 
-    public static bool IsTweening(object targetOrId) => Matching(targetOrId).Any(t => t.IsPlaying());
+    public bool IsTweening(object targetOrId) => Matching(targetOrId).Any(t => t.IsPlaying());
 
-    public static List<Tween> TweensByTarget(object target) => Matching(target).ToList();
+    public List<Tween> TweensByTarget(object target) => Matching(target).ToList();
 
     /// <summary>Every live tween, for diagnostics.</summary>
-    public static int TotalActiveTweens() => System?.Count ?? 0;
+    public int TotalActiveTweens() => _system?.Count ?? 0;
 
-    private static int ForEach(object targetOrId, Action<Tween> action)
+    private int ForEach(object targetOrId, Action<Tween> action)
     {
         var n = 0;
         foreach (var t in Matching(targetOrId))
@@ -113,16 +110,16 @@ public static class Tweens
         return n;
     }
 
-    private static IEnumerable<Tween> Matching(object targetOrId)
+    private IEnumerable<Tween> Matching(object targetOrId)
     {
-        var sys = System;
-        if (sys == null) return Array.Empty<Tween>();
-        return sys.Live.Where(t => ReferenceEquals(t.target, targetOrId) || Equals(t.id, targetOrId));
+        if (_system == null) return Array.Empty<Tween>();
+        return _system.Live.Where(t => ReferenceEquals(t.target, targetOrId) || Equals(t.id, targetOrId));
     }
 
-    private static void Register(Tween t)
+    private void Register(Tween t)
     {
-        t.CreatedFrame = Time.frameCount;
-        System?.Add(t);
+        t.Owner = this;
+        t.CreatedFrame = _engine.Clock.FrameCount;
+        System.Add(t);
     }
 }

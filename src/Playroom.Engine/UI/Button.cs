@@ -56,7 +56,7 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!IsInteractable() || !isActiveAndEnabled) return;
-        onClick.Invoke();
+        onClick.Invoke(SceneObject.Engine?.Log);
     }
 
     protected internal override void Awake() => targetGraphic ??= GetComponent<Graphic>();

@@ -9,10 +9,11 @@ namespace Playroom.Engine;
 /// </summary>
 public sealed class Canvas : Component
 {
-    private static readonly List<Canvas> Enabled = new();
     private float _scaleFactor = 1f;
-    private int _registration;
-    private static int _nextRegistration;
+    private CanvasRegistry? _registry;
+
+    /// <summary>When it was enabled, among its engine's canvases: the tie-break of the drawing order.</summary>
+    internal int Registration;
 
     public int sortingOrder { get; set; }
 
@@ -41,43 +42,23 @@ public sealed class Canvas : Component
     /// <summary>The screen-size reference used for canvas units, 100 units per sprite unit.</summary>
     public float referencePixelsPerUnit { get; set; } = 100f;
 
-    /// <summary>Enabled root canvases in drawing order: by sorting order, then by when they were enabled.</summary>
-    internal static void CollectRoots(List<Canvas> into)
-    {
-        into.Clear();
-        foreach (var c in Enabled)
-            if (c.isRootCanvas) into.Add(c);
-        into.Sort((a, b) => a.sortingOrder != b.sortingOrder
-            ? a.sortingOrder.CompareTo(b.sortingOrder)
-            : a._registration.CompareTo(b._registration));
-    }
-
-    /// <summary>Brings every root canvas to the current screen size now and settles its layout.</summary>
-    public static void ForceUpdateCanvases()
-    {
-        foreach (var c in Enabled.ToArray())
-            if (c.isRootCanvas) c.Refresh();
-        UILayout.Run();
-    }
-
     protected internal override void OnEnable()
     {
-        _registration = _nextRegistration++;
-        Enabled.Add(this);
-        UISystems.Ensure(SceneObject.Engine);
+        _registry = Engine.Canvases;
+        _registry.Add(this);
+        UISystems.Ensure(Engine);
         Refresh();
     }
 
-    protected internal override void OnDisable() => Enabled.Remove(this);
-
-    internal static IReadOnlyList<Canvas> AllEnabled => Enabled;
+    protected internal override void OnDisable() => _registry?.Remove(this);
 
     /// <summary>Fits a root canvas to the screen: rect = screen / scale, scaled by scale, at the origin.</summary>
     internal void Refresh()
     {
         if (transform is not RectTransform rt || !isRootCanvas) return;
-        var w = Screen.width;
-        var h = Screen.height;
+        if (SceneObject.Engine is not { } engine) return;
+        var w = engine.Screen.width;
+        var h = engine.Screen.height;
         var scaler = GetComponent<CanvasScaler>();
         if (scaler != null) _scaleFactor = scaler.ComputeScaleFactor(w, h);
         var s = _scaleFactor;

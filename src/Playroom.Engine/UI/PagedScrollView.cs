@@ -90,7 +90,7 @@ public class PagedScrollView : Component, IBeginDragHandler, IDragHandler, IEndD
     public void MoveToScreen(int page)
     {
         if (page < 0 || page >= PageCount) return;
-        if (!IsMoving) onChangeStarted.Invoke();
+        if (!IsMoving) onChangeStarted.Invoke(SceneObject.Engine?.Log);
         IsMoving = true;
         var changed = page != _currentPage;
         _currentPage = page;
@@ -188,9 +188,9 @@ public class PagedScrollView : Component, IBeginDragHandler, IDragHandler, IEndD
         IsMoving = false;
         _dragStartX = content.anchoredPosition.X;
         _dragStartLocal = viewport.ScreenPointToLocal(eventData.position);
-        _dragStartTime = GameEngine.Current?.Clock.UnscaledTime ?? 0;
+        _dragStartTime = Engine.Clock.UnscaledTime;
         _dragStartPage = _currentPage;
-        onChangeStarted.Invoke();
+        onChangeStarted.Invoke(SceneObject.Engine?.Log);
     }
 
     public void OnDrag(PointerEventData eventData)
@@ -212,7 +212,7 @@ public class PagedScrollView : Component, IBeginDragHandler, IDragHandler, IEndD
         if (!_dragging || content == null) return;
         _dragging = false;
         var moved = content.anchoredPosition.X - _dragStartX;
-        var elapsed = (GameEngine.Current?.Clock.UnscaledTime ?? 0) - _dragStartTime;
+        var elapsed = Engine.Clock.UnscaledTime - _dragStartTime;
         var flick = elapsed <= fastSwipeTime && MathF.Abs(moved) >= fastSwipeThreshold && MathF.Abs(moved) < _pageWidth;
         if (flick)
         {
@@ -228,14 +228,14 @@ public class PagedScrollView : Component, IBeginDragHandler, IDragHandler, IEndD
     protected virtual void ScreenChange()
     {
         UpdateBullets();
-        onPageChanged.Invoke(_currentPage);
+        onPageChanged.Invoke(_currentPage, SceneObject.Engine?.Log);
     }
 
     /// <summary>The eased move settled.</summary>
     protected virtual void EndScreenChange()
     {
         IsMoving = false;
-        onChangeEnded.Invoke(_currentPage);
+        onChangeEnded.Invoke(_currentPage, SceneObject.Engine?.Log);
     }
 
     private int NearestPage(float x) =>

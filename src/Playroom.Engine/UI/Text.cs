@@ -47,13 +47,13 @@ public class Text : Graphic
     /// <summary>From one line's top to the next: <see cref="lineSpacing"/> times the size.</summary>
     protected virtual float LineAdvance(int size) => size * lineSpacing;
 
-    public Font ResolvedFont => font ?? Font.Default;
+    public Font ResolvedFont => font ?? SceneObject?.Engine?.DefaultFont ?? Font.DefaultIn(EnginePaths.DefaultAssetsDir);
 
     public float preferredWidth
     {
         get
         {
-            var backend = GameEngine.Current?.Backends.Renderer;
+            var backend = SceneObject?.Engine?.Backends.Renderer;
             if (backend == null) return 0;
             var w = 0f;
             foreach (var line in _text.Split('\n'))
@@ -67,7 +67,7 @@ public class Text : Graphic
         if (_text.Length == 0 || context.Pass == DrawPass.Rings || rectTransform is not { } rt) return;
         var backend = context.Backend;
         var f = ResolvedFont;
-        if (f.HandleFor(backend) == null) return;
+        if (f.HandleFor(backend, SceneObject.Engine?.Log) == null) return;
         var r = rt.rect;
         Layout(backend, f, r);
 
@@ -137,7 +137,7 @@ public class Text : Graphic
         if (!rtl && CharacterSpacing == 0f && !TextShaper.NeedsShaping(line)) return null;
         if (!_shaped.TryGetValue(line, out var shaped))
         {
-            shaped = TextShaper.Shape(f, line, rtl, CharacterSpacing);
+            shaped = TextShaper.Shape(f, line, rtl, CharacterSpacing, SceneObject?.Engine?.DefaultFont, SceneObject?.Engine?.Log);
             if (_shaped.Count > 256) _shaped.Clear();
             _shaped[line] = shaped;
         }

@@ -6,13 +6,10 @@ namespace Playroom.Engine;
 /// </summary>
 internal static class UIGraph
 {
-    [ThreadStatic] private static List<Canvas>? _roots;
-
-    public static void Collect(List<UIItem> into)
+    public static void Collect(CanvasRegistry canvases, List<UIItem> into)
     {
         into.Clear();
-        var roots = _roots ??= new List<Canvas>();
-        Canvas.CollectRoots(roots);
+        var roots = canvases.CollectRoots();
         for (var i = 0; i < roots.Count; i++)
         {
             var c = roots[i];

@@ -3,9 +3,9 @@ namespace Playroom.Engine;
 /// <summary>Runs the layout controllers (groups, fitters) of every canvas, parents before children.</summary>
 public static class UILayout
 {
-    public static void Run()
+    public static void Run(CanvasRegistry registry)
     {
-        var canvases = Canvas.AllEnabled;
+        var canvases = registry.AllEnabled;
         for (var i = 0; i < canvases.Count; i++)
             if (canvases[i].isRootCanvas) Walk(canvases[i].transform);
     }

@@ -32,9 +32,9 @@ public sealed class UIRenderer : IFrameSystem
     {
         if (phase == FramePhase.AfterLateUpdate)
         {
-            UILayout.Run();
+            UILayout.Run(_engine.Canvases);
             Record();
-            LastChange = _recording.Compare(Time.unscaledDeltaTime);
+            LastChange = _recording.Compare(_engine.Time.unscaledDeltaTime);
             _engine.Pacer.Report(LastChange);
         }
         else if (phase == FramePhase.Render)
@@ -56,8 +56,8 @@ public sealed class UIRenderer : IFrameSystem
     private void Record()
     {
         var backend = _recording;
-        backend.BeginFrame(Screen.width, Screen.height);
-        UIGraph.Collect(_items);
+        backend.BeginFrame(_engine.Screen.width, _engine.Screen.height);
+        UIGraph.Collect(_engine.Canvases, _items);
         var scissor = false;
         Rect current = default;
         foreach (var item in _items)
@@ -98,7 +98,7 @@ public sealed class UIRenderer : IFrameSystem
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"Drawing '{item.Graphic.SceneObject.Path}'");
+                _engine.Log.Exception(e, $"Drawing '{item.Graphic.SceneObject.Path}'");
                 _context.Pass = DrawPass.All;
             }
         }

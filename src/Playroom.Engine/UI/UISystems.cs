@@ -5,10 +5,9 @@ public static class UISystems
 {
     public static void Install(GameEngine engine) => Ensure(engine);
 
-    internal static void Ensure(GameEngine? engine)
+    internal static void Ensure(GameEngine engine)
     {
-        if (engine == null) return;
-        if (engine.GetSystem<EventSystem>() == null) engine.AddSystem(new EventSystem());
+        if (engine.GetSystem<EventSystem>() == null) engine.AddSystem(new EventSystem(engine));
         if (engine.GetSystem<UIRenderer>() == null) engine.AddSystem(new UIRenderer(engine));
     }
 }

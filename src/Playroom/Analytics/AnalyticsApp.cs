@@ -12,7 +12,13 @@ public sealed class AnalyticsApp
 {
     public const string FileName = "analytics.jsonl";
 
-    internal AnalyticsApp(string dataFolder) => FilePath = Path.Combine(dataFolder, FileName);
+    private readonly Log _log;
+
+    internal AnalyticsApp(string dataFolder, Log log)
+    {
+        FilePath = Path.Combine(dataFolder, FileName);
+        _log = log;
+    }
 
     public string FilePath { get; }
 
@@ -29,7 +35,7 @@ public sealed class AnalyticsApp
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Analytics event {name} could not be written to {FilePath}: {e.Message}");
+            _log.Error($"Analytics event {name} could not be written to {FilePath}: {e.Message}");
         }
     }
 

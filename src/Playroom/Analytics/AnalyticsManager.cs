@@ -4,9 +4,10 @@ namespace Playroom.Analytics;
 
 /// <summary>
 /// The game's analytics events. Events are sent only once the service has answered that it is
-/// ready; anything raised before that is dropped, with no queue and no retry.
+/// ready; anything raised before that is dropped, with no queue and no retry. One a run
+/// (<see cref="GameRun.AnalyticsManager"/>), writing to that run's data folder.
 /// </summary>
-public static class AnalyticsManager
+public sealed class AnalyticsManager(string dataFolder, Log log)
 {
     public static readonly string EVENT_NAME_INITIAL_LOAD_COMPLETE = "initial_load_complete";
     public static readonly string EVENT_NAME_MENU_SUB_GAME_BUTTON_CLICK = "menu_sub_game_button_click";
@@ -19,57 +20,54 @@ public static class AnalyticsManager
     public static readonly string PARAM_NAME_LEVEL_NUMBER = "level_number";
 
     /// <summary>How long the service takes to answer its start-up check.</summary>
-    internal static TimeSpan ReadinessDelay = TimeSpan.FromMilliseconds(250);
+    internal TimeSpan ReadinessDelay { get; set; } = TimeSpan.FromMilliseconds(250);
 
     // One per Init. A late answer to an earlier Init lands on that earlier session and is never seen.
-    private static Session? _session;
+    private Session? _session;
 
     /// <summary>The service handle; null until the service has answered that it is ready.</summary>
-    public static AnalyticsApp? app => Volatile.Read(ref _session)?.App;
+    public AnalyticsApp? app => Volatile.Read(ref _session)?.App;
 
     /// <summary>Starts the service's check without waiting for it; the answer comes from a worker thread.</summary>
-    public static void Init()
+    public void Init()
     {
         var session = new Session();
         Volatile.Write(ref _session, session);
-        var dataFolder = Application.persistentDataPath;
         var delay = ReadinessDelay;
         Task.Run(async () =>
         {
             await Task.Delay(delay).ConfigureAwait(false);
             var status = string.IsNullOrEmpty(dataFolder) ? DependencyStatus.UnavailableNoDataFolder : DependencyStatus.Available;
             if (status == DependencyStatus.Available)
-                session.App = new AnalyticsApp(dataFolder);
+                session.App = new AnalyticsApp(dataFolder, log);
             else
-                Log.Error($"Could not resolve all analytics dependencies: {status}");
+                log.Error($"Could not resolve all analytics dependencies: {status}");
         });
     }
 
-    public static void LogEvent(string name)
+    public void LogEvent(string name)
     {
         var a = app;
         if (a == null) return;
-        Log.Debug("___LogEvent name = " + name);
+        log.Debug("___LogEvent name = " + name);
         a.Append(name, []);
     }
 
-    public static void LogEvent(string name, Parameter[] parameters) => app?.Append(name, parameters);
+    public void LogEvent(string name, Parameter[] parameters) => app?.Append(name, parameters);
 
-    public static void LogEvent(string name, string parameterName, string parameterValue) =>
+    public void LogEvent(string name, string parameterName, string parameterValue) =>
         app?.Append(name, [new Parameter(parameterName, parameterValue)]);
 
-    public static void LogEvent(string name, string parameterName, int parameterValue) =>
+    public void LogEvent(string name, string parameterName, int parameterValue) =>
         app?.Append(name, [new Parameter(parameterName, parameterValue)]);
 
-    public static void LogEvent(string name, string parameterName, double parameterValue) =>
+    public void LogEvent(string name, string parameterName, double parameterValue) =>
         app?.Append(name, [new Parameter(parameterName, parameterValue)]);
 
-    public static void LogEvent(string name, string parameterName1, double parameterValue1,
+    public void LogEvent(string name, string parameterName1, double parameterValue1,
         string parameterName2, double parameterValue2) =>
         app?.Append(name, [new Parameter(parameterName1, parameterValue1), new Parameter(parameterName2, parameterValue2)]);
 
-    /// <summary>Forgets the service, as before the first Init.</summary>
-    internal static void Reset() => Volatile.Write(ref _session, null);
 
     private sealed class Session
     {

@@ -2,10 +2,8 @@ namespace Playroom.App;
 
 public static class Extensions
 {
-    private static readonly Random Shared = new();
-
     /// <summary>Shuffles the list in place; every order is equally likely.</summary>
-    public static void ShuffleList<T>(this IList<T> list) => list.ShuffleList(Shared);
+    public static void ShuffleList<T>(this IList<T> list) => list.ShuffleList(Random.Shared);
 
     public static void ShuffleList<T>(this IList<T> list, Random random)
     {

@@ -6,10 +6,11 @@ namespace Playroom.App;
 public abstract class GameHandler : Component
 {
     public IGameManager? gameManager;
+    public GameRun run = null!;
 
-    protected override void Awake() => GameBus.LeaveGameScreenEvent.AddListener(OnLeaveGameScreen);
+    protected override void Awake() => run.GameBus.LeaveGameScreenEvent.AddListener(OnLeaveGameScreen);
 
-    protected override void OnDestroy() => GameBus.LeaveGameScreenEvent.RemoveListener(OnLeaveGameScreen);
+    protected override void OnDestroy() => run.GameBus.LeaveGameScreenEvent.RemoveListener(OnLeaveGameScreen);
 
     public void InitGameLevel(int gameType, int level)
     {
@@ -17,7 +18,7 @@ public abstract class GameHandler : Component
         {
             // A game that is not built yet would leave the child on an empty screen: stay on the level screen.
             Log.Warning($"{name} has no game yet; staying on the level screen.");
-            GameBus.LeaveGameScreenEvent.Invoke(false);
+            run.GameBus.LeaveGameScreenEvent.Invoke(false);
             return;
         }
         gameObject.SetActive(true);

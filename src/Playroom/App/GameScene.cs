@@ -6,39 +6,52 @@ namespace Playroom.App;
 
 /// <summary>
 /// Authors the game scene: the main canvas with the screens' holder (menu, level screen, the four
-/// games), the windows and the overlays, plus the services that run a level.
+/// games), the windows and the overlays, plus the services that run a level. Each service goes into
+/// <see cref="GameServices"/> as soon as it exists, and each screen builder takes its services from there.
 /// </summary>
 public static class GameScene
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GameServices services)
     {
+        var run = services.Run;
         var canvasObj = UIObject.Create("GameCanvas");
         canvasObj.AddComponent<Canvas>();
         canvasObj.AddComponent<CanvasScaler>();
-        canvasObj.AddComponent(new ScreenData { dontDestroyOnLoad = false });
+        services.ScreenData = canvasObj.AddComponent(new ScreenData { run = services.Run, dontDestroyOnLoad = false });
         var canvas = canvasObj.Transform;
 
         var holder = UIObject.Create("GameBaseHolder", canvas);
         holder.RectTransform()!.Stretch();
 
         var games = new SceneObject("GameServices");
-        var gamesHandler = games.AddComponent<GamesHandler>();
-        var sceneController = games.AddComponent(new SceneController { gamesHandler = gamesHandler });
+        var gamesHandler = games.AddComponent(new GamesHandler { run = run });
+        var sceneController = games.AddComponent(new SceneController { run = run, gamesHandler = gamesHandler });
+        services.GamesHandler = gamesHandler;
+        services.SceneController = sceneController;
 
-        gamesHandler.mixupGameHandler = MixupScreenBuilder.Build(holder.RectTransform()!, sceneController);
-        gamesHandler.putInGameHandler = MatchEmScreenBuilder.Build(holder.RectTransform()!, sceneController);
-        gamesHandler.jigsawGameHandler = Games.Jigsaw.JigsawScreenBuilder.Build(holder.RectTransform()!);
-        gamesHandler.paintingGameHandler = Games.Coloring.ColoringScreenBuilder.Build(holder.RectTransform()!).GetComponent<Games.Coloring.PaintingGameHandler>();
+        // The games sit in the holder, under the windows; their managers take the window manager.
+        services.Windows = WindowsBuilder.Build(canvasObj.RectTransform()!, services);
 
-        WindowsBuilder.Build(canvasObj.RectTransform()!, sceneController);
-        OverlaysBuilder.Build(canvasObj.RectTransform()!);
+        gamesHandler.mixupGameHandler = MixupScreenBuilder.Build(holder.RectTransform()!, services);
+        gamesHandler.putInGameHandler = MatchEmScreenBuilder.Build(holder.RectTransform()!, services);
+        gamesHandler.jigsawGameHandler = Games.Jigsaw.JigsawScreenBuilder.Build(holder.RectTransform()!, services);
+        var coloring = Games.Coloring.ColoringScreenBuilder.Build(holder.RectTransform()!, services);
+        gamesHandler.paintingGameHandler = coloring.GetComponent<Games.Coloring.PaintingGameHandler>();
+        if (gamesHandler.jigsawGameHandler.gameManager is Games.Jigsaw.GameManager { hint: { } hint }
+            && coloring.GetComponent<Games.Coloring.GameManager>() is { } coloringManager)
+            coloringManager.hints.Add(hint);
+
+        OverlaysBuilder.Build(canvasObj.RectTransform()!, services);
+        sceneController.levelsContainer = SOLevelsContainer.LoadCatalogue(run);
 
         var screenManager = UIObject.Create<ScreenManager>("ScreenManager", canvas);
-        sceneController.levelsContainer = SOLevelsContainer.LoadCatalogue();
-        LevelScreenBuilder.Build(holder.RectTransform()!, screenManager, sceneController.levelsContainer).transform.SetAsFirstSibling();
+        screenManager.run = run;
+        screenManager.Injection(services.Sounds, sceneController);
+        services.ScreenManager = screenManager;
+        if (services.Menu != null) services.Menu.screenManager = screenManager;
+        LevelScreenBuilder.Build(holder.RectTransform()!, screenManager, sceneController.levelsContainer, services).transform.SetAsFirstSibling();
 
         scene.AddRoot(canvasObj);
         scene.AddRoot(games);
-        _ = sceneController;
     }
 }

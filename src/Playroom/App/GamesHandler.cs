@@ -13,11 +13,12 @@ public sealed class GamesHandler : PerstitentObject<GamesHandler>
     public MixupGameHandler? mixupGameHandler;
     public JigsawGameHandler? jigsawGameHandler;
     public PaintingGameHandler? paintingGameHandler;
+    public GameRun run = null!;
 
     public void ShowGame(GameType gameType, int level)
     {
-        GameBus.ResetGameEvent.Invoke();
-        GameBus.EnterGameScreenEvent.Invoke();
+        run.GameBus.ResetGameEvent.Invoke();
+        run.GameBus.EnterGameScreenEvent.Invoke();
         GameHandler? handler = gameType switch
         {
             GameType.Merge => mixupGameHandler,
@@ -32,9 +33,9 @@ public sealed class GamesHandler : PerstitentObject<GamesHandler>
     /// <summary>Brings the level screen back after a pause; for authored triggers.</summary>
     public void ActivateLevelsScreen() => StartCoroutine(ActivateLevelsScreenAfterDelay());
 
-    private static IEnumerator ActivateLevelsScreenAfterDelay()
+    private IEnumerator ActivateLevelsScreenAfterDelay()
     {
         yield return Yielders.Get(1.5f);
-        GameBus.ActivateLevelScreen.Invoke();
+        run.GameBus.ActivateLevelScreen.Invoke();
     }
 }

@@ -9,9 +9,10 @@ namespace Playroom.App;
 /// </summary>
 public sealed class InitialLoadingManager : PerstitentObject<InitialLoadingManager>
 {
-    public static uint MinProgressStepCount = 8;
-    public static float LoadingStepDuration = 0.1f;
+    public static readonly uint MinProgressStepCount = 8;
+    public static readonly float LoadingStepDuration = 0.1f;
 
+    public GameRun run = null!;
     public SoundsManager? soundsManager;
     public SceneObject menuScreen = null!;
     public SceneObject menuButtonGroup = null!;
@@ -30,8 +31,7 @@ public sealed class InitialLoadingManager : PerstitentObject<InitialLoadingManag
 
     protected override void Awake()
     {
-        AnalyticsManager.Init();
-        soundsManager ??= GlobalDIHandler.GetItem<SoundsManager>();
+        run.AnalyticsManager.Init();
         KeepAcrossScenes();
         rectMask = progressFillMask.GetComponent<RectMask2D>();
         var maskRect = (RectTransform)progressFillMask.Transform;
@@ -124,7 +124,7 @@ public sealed class InitialLoadingManager : PerstitentObject<InitialLoadingManag
         initialLoadingCanvasObject.Transform.SetParent(gameCanvas.Transform, true);
         menuScreen.Transform.SetParent(holder.Transform, true);
         menuScreen.SetActive(true);
-        ScreenManager.MainCanvasScaleFactor = gameCanvas.GetComponent<Canvas>()?.scaleFactor ?? 1f;
+        run.Menu.MainCanvasScaleFactor = gameCanvas.GetComponent<Canvas>()?.scaleFactor ?? 1f;
         menuAnimation.onInitialLoadingFinished();
         menuScreen.Transform.SetAsFirstSibling();
         if (openLevelScreen is { } game) menuAnimation.OpenGame(game);

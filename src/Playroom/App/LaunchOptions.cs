@@ -14,9 +14,6 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public int Frames { get; init; } = 120;
 
-    /// <summary>Shows the UI demo screen instead of the game.</summary>
-    public bool Demo { get; init; }
-
     /// <summary>Writes the trace lines (debug level) to the console and the log file too.</summary>
     public bool Verbose { get; init; }
 
@@ -58,7 +55,6 @@ public sealed record LaunchOptions
         {
             if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames takes a positive whole number");
         });
-        var demo = new Option<bool>("--demo") { Description = "Show the UI demo screen instead of the game." };
         var verbose = new Option<bool>("--verbose") { Description = "Also write the trace lines (debug level) to the console and the log." };
         var screen = new Option<string?>("--screen")
         {
@@ -87,7 +83,6 @@ public sealed record LaunchOptions
             new(dataDir, (r, o) => o with { DataDir = r.GetValue(dataDir) }),
             new(screenshot, (r, o) => o with { ScreenshotPath = r.GetValue(screenshot) }),
             new(frames, (r, o) => r.GetValue(frames) is { } n ? o with { Frames = n } : o),
-            new(demo, (r, o) => o with { Demo = r.GetValue(demo) }),
             new(verbose, (r, o) => o with { Verbose = r.GetValue(verbose) }),
             new(screen, (r, o) => o with { Screen = r.GetValue(screen) }),
             new(lang, (r, o) => o with { Language = r.GetValue(lang) }),

@@ -11,20 +11,23 @@ public static class LoadingScene
 {
     /// <param name="language">A language for this run over the device's and the saved one, or null.</param>
     /// <param name="levelScreen">A game whose level screen the loading screen opens after handing over the menu.</param>
-    public static void Build(Scene scene, string? language = null, GameType? levelScreen = null)
+    public static void Build(Scene scene, GameServices services, string? language = null, GameType? levelScreen = null)
     {
-        var services = new SceneObject("Services");
-        var music = new SceneObject("Music", services.Transform).AddComponent<AudioSource>();
-        services.AddComponent(new SoundsManager { background = music, dontDestroyOnLoad = true });
-        services.AddComponent(new DeviceController { dontDestroyOnLoad = true });
-        services.AddComponent<ScreenChecker>();
-        services.AddComponent(new LocalizationManager
+        var run = services.Run;
+        var art = services.Art;
+        var servicesObj = new SceneObject("Services");
+        var music = new SceneObject("Music", servicesObj.Transform).AddComponent<AudioSource>();
+        services.Sounds = servicesObj.AddComponent(new SoundsManager { run = run, background = music, dontDestroyOnLoad = true });
+        services.Device = servicesObj.AddComponent(new DeviceController { dontDestroyOnLoad = true });
+        servicesObj.AddComponent(new ScreenChecker { run = run });
+        services.Localization = servicesObj.AddComponent(new LocalizationManager
         {
-            m_LanguagesContainer = SOLanguageContainer.Load(),
+            run = run,
+            m_LanguagesContainer = SOLanguageContainer.Load(run.DataAssets, scene.Engine.Log),
             languageOverride = language,
             dontDestroyOnLoad = true,
         });
-        scene.AddRoot(services);
+        scene.AddRoot(servicesObj);
 
         var root = new SceneObject("InitialLoading");
         var canvasObj = UIObject.Create("InitialLoadingCanvas", root.Transform);
@@ -33,24 +36,27 @@ public static class LoadingScene
         var group = canvasObj.AddComponent<CanvasGroup>();
         var canvas = canvasObj.Transform;
 
-        var (menu, menuAnimation, buttonGroup) = MenuScreenBuilder.Build(canvas);
+        var (menu, menuAnimation, buttonGroup) = MenuScreenBuilder.Build(canvas, services);
+        services.Menu = menuAnimation;
 
-        UiArt.FullScreen("Background", canvas, "loading_background");
-        UiArt.Image("Title", canvas, "title_logo", new Vector2(0.5f, 1f), new Vector2(0f, -230f)).raycastTarget = false;
-        Decoration(canvas, "Star", "loading_star", new Vector2(-640f, 120f), 12f);
-        Decoration(canvas, "Balloon", "loading_balloon", new Vector2(650f, 90f), -6f);
+        art.FullScreen("Background", canvas, "loading_background");
+        art.Image("Title", canvas, "title_logo", new Vector2(0.5f, 1f), new Vector2(0f, -230f)).raycastTarget = false;
+        Decoration(art, canvas, "Star", "loading_star", new Vector2(-640f, 120f), 12f);
+        Decoration(art, canvas, "Balloon", "loading_balloon", new Vector2(650f, 90f), -6f);
 
-        UiArt.Image("BarFrame", canvas, "loading_bar_frame", new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(900f, 90f));
+        art.Image("BarFrame", canvas, "loading_bar_frame", new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(900f, 90f));
         var mask = UIObject.Create("ProgressFillMask", canvas);
         var maskRect = mask.RectTransform()!;
         maskRect.anchorMin = maskRect.anchorMax = new Vector2(0.5f, 0f);
         maskRect.anchoredPosition = new Vector2(0f, 210f);
         maskRect.sizeDelta = new Vector2(872f, 60f);
         mask.AddComponent<RectMask2D>();
-        UiArt.FullScreen("Fill", mask.Transform, "loading_bar_fill");
+        art.FullScreen("Fill", mask.Transform, "loading_bar_fill");
 
         root.AddComponent(new InitialLoadingManager
         {
+            run = run,
+            soundsManager = services.Sounds,
             dontDestroyOnLoad = true,
             menuScreen = menu,
             menuButtonGroup = buttonGroup,
@@ -64,9 +70,9 @@ public static class LoadingScene
     }
 
     /// <summary>A decoration that bobs gently while the bar fills.</summary>
-    private static void Decoration(Transform parent, string name, string art, Vector2 position, float tilt)
+    private static void Decoration(UiArt art, Transform parent, string name, string sprite, Vector2 position, float tilt)
     {
-        var image = UiArt.Image(name, parent, art, UiArt.Center, position);
+        var image = art.Image(name, parent, sprite, UiArt.Center, position);
         image.raycastTarget = false;
         var clip = new AnimationClip(name) { isLooping = true }
             .SetCurve("", "anchoredPosition.y", new AnimationCurve(

@@ -9,9 +9,13 @@ namespace Playroom.App;
 /// </summary>
 public sealed class SceneController : PerstitentObject<SceneController>
 {
-    public static int currentLevel = 1;
-    public static int currentGameIndex = 1;
+    /// <summary>The level being played; one controller a run, so a new run starts again at 1.</summary>
+    public int currentLevel = 1;
 
+    /// <summary>The game being played, as <see cref="GameType"/> + 1.</summary>
+    public int currentGameIndex = 1;
+
+    public GameRun run = null!;
     public SOLevelsContainer levelsContainer = new();
     public GamesHandler? gamesHandler;
     public Action<int>? onGameSceneLoaded;
@@ -20,12 +24,6 @@ public sealed class SceneController : PerstitentObject<SceneController>
 
     /// <summary>The game whose level screen was opened last; level counts are taken for it.</summary>
     public GameType GameType { get; set; }
-
-    internal static void ResetForNewRun()
-    {
-        currentLevel = 1;
-        currentGameIndex = 1;
-    }
 
     protected override void Start()
     {
@@ -38,7 +36,6 @@ public sealed class SceneController : PerstitentObject<SceneController>
     {
         currentGameIndex = gameIndex + 1;
         currentLevel = levelIndex;
-        gamesHandler ??= GlobalDIHandler.GetItem<GamesHandler>();
         gamesHandler?.ShowGame((GameType)gameIndex, levelIndex);
     }
 
@@ -48,7 +45,7 @@ public sealed class SceneController : PerstitentObject<SceneController>
         if (currentLevel + 1 > count) currentLevel = 0;
         currentLevel++;
         if (currentLevel > count) return;
-        LevelStatusController.SetLevelsPageIndex(GameType, PageOf(currentLevel));
+        run.LevelStatusController.SetLevelsPageIndex(GameType, PageOf(currentLevel));
         onGameSceneLoaded?.Invoke(currentLevel);
         closePopup();
     }
@@ -57,7 +54,7 @@ public sealed class SceneController : PerstitentObject<SceneController>
 
     public void CompleteLevel()
     {
-        AnalyticsManager.LogEvent(AnalyticsManager.EVENT_NAME_LEVEL_COMPLETE, new[]
+        run.AnalyticsManager.LogEvent(AnalyticsManager.EVENT_NAME_LEVEL_COMPLETE, new[]
         {
             new Parameter(AnalyticsManager.PARAM_NAME_SUB_GAME_NAME, MenuAnimation.GetGameNameAsEventParam(LevelScreenGame())),
             new Parameter(AnalyticsManager.PARAM_NAME_LEVEL_NUMBER, currentLevel),
@@ -65,13 +62,13 @@ public sealed class SceneController : PerstitentObject<SceneController>
         onLevelComplete?.Invoke(currentGameIndex, currentLevel);
     }
 
-    public void Save() => SaveManager.SetLevelProgress(currentGameIndex - 1, currentLevel);
+    public void Save() => run.SaveManager.SetLevelProgress(currentGameIndex - 1, currentLevel);
 
     public void UpdateCurrentLevel(int level) => currentLevel = level;
 
-    public static int GetCurrentLevel() => currentLevel;
+    public int GetCurrentLevel() => currentLevel;
 
-    public static int GetCurrentGameIndex() => currentGameIndex;
+    public int GetCurrentGameIndex() => currentGameIndex;
 
     public int GetLevelSize(GameType type) => levelsContainer.GetLevelCount(GameType);
 
@@ -85,10 +82,10 @@ public sealed class SceneController : PerstitentObject<SceneController>
         StartCoroutine(LeaveAfterDelay(toMain));
     }
 
-    private static IEnumerator LeaveAfterDelay(bool toMain)
+    private IEnumerator LeaveAfterDelay(bool toMain)
     {
         yield return Yielders.Get(0.3f);
-        GameBus.LeaveGameScreenEvent.Invoke(toMain);
+        run.GameBus.LeaveGameScreenEvent.Invoke(toMain);
     }
 
     /// <summary>Level n lies on page ⌈n / 12⌉ − 1.</summary>

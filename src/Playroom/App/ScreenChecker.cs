@@ -9,6 +9,7 @@ namespace Playroom.App;
 public sealed class ScreenChecker : Component
 {
     public ScreenOrientation? lastOrientation;
+    public GameRun run = null!;
     public DeviceScreen? lastScreenClass;
 
     protected override void Awake() => SceneObject.DontDestroyOnLoad(gameObject);
@@ -22,6 +23,6 @@ public sealed class ScreenChecker : Component
         if (now == lastOrientation && screenClass == lastScreenClass) return;
         lastOrientation = now;
         lastScreenClass = screenClass;
-        GameBus.ResetLevelScreen.Invoke();
+        run.GameBus.ResetLevelScreen.Invoke();
     }
 }

@@ -1,12 +1,16 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using Playroom.Engine;
 
 namespace Playroom.App;
 
-/// <summary>Reusable waits, so a timed sequence does not allocate a wait at every step.</summary>
+/// <summary>
+/// Reusable waits, so a timed sequence does not allocate a wait at every step. A wait holds only its
+/// length, so every engine, on any thread, can share one.
+/// </summary>
 public static class Yielders
 {
-    private static readonly Dictionary<float, WaitForSeconds> _timeInterval = new(100);
+    private static readonly ConcurrentDictionary<float, WaitForSeconds> _timeInterval = new();
     private static readonly WaitForEndOfFrame _endOfFrame = new();
     private static readonly WaitForFixedUpdate _fixedUpdate = new();
 
@@ -14,15 +18,7 @@ public static class Yielders
 
     public static WaitForFixedUpdate FixedUpdate => _fixedUpdate;
 
-    public static WaitForSeconds Get(float seconds)
-    {
-        if (!_timeInterval.TryGetValue(seconds, out var wait))
-        {
-            wait = new WaitForSeconds(seconds);
-            _timeInterval.Add(seconds, wait);
-        }
-        return wait;
-    }
+    public static WaitForSeconds Get(float seconds) => _timeInterval.GetOrAdd(seconds, s => new WaitForSeconds(s));
 
     public static IEnumerator WaitAndDo(float delay, Action? onComplete)
     {

@@ -5,8 +5,6 @@ public sealed class MusicMuteHandler : CheckBox
 {
     public SoundsManager? soundsManager;
 
-    protected override void Awake() => soundsManager ??= GlobalDIHandler.GetItem<SoundsManager>();
-
     public override void ChangeSoundManagerValue(bool state)
     {
         if (Manager() is { } m) m.IsMusicMute = !state;
@@ -14,5 +12,5 @@ public sealed class MusicMuteHandler : CheckBox
 
     public override bool GetSoundManagerValue() => Manager()?.IsMusicMute ?? false;
 
-    private SoundsManager? Manager() => soundsManager ??= GlobalDIHandler.GetItem<SoundsManager>();
+    private SoundsManager? Manager() => soundsManager;
 }

@@ -21,7 +21,6 @@ public sealed class SoundBtn : Component
 
     public void PlaySound()
     {
-        soundsManager ??= GlobalDIHandler.GetItem<SoundsManager>();
         var id = clip?.name ?? clipName;
         if (soundsManager == null || string.IsNullOrEmpty(id)) return;
         soundsManager.PlaySound(id, false, 1f, false);

@@ -8,5 +8,5 @@ public sealed class SoundContainer
     public List<AudioClip> Clips = new();
 
     /// <summary>Fills <see cref="Clips"/> with every clip under "Sounds".</summary>
-    public void Load() => Clips = Resources.LoadAll<AudioClip>("Sounds").ToList();
+    public void Load(Resources resources) => Clips = resources.LoadAll<AudioClip>("Sounds").ToList();
 }

@@ -9,6 +9,7 @@ namespace Playroom.Audio;
 /// </summary>
 public sealed class SoundsManager : PerstitentObject<SoundsManager>
 {
+    public GameRun run = null!;
     public AudioSource background = null!;
     public List<AudioClip> audioClips = new();
     public List<AudioSource> audioSources = new();
@@ -17,20 +18,20 @@ public sealed class SoundsManager : PerstitentObject<SoundsManager>
 
     public bool IsMusicMute
     {
-        get => SaveManager.GetBool(SaveKeys.MuteMusic, false);
+        get => run.SaveManager.GetBool(SaveKeys.MuteMusic, false);
         set
         {
-            SaveManager.SetBool(SaveKeys.MuteMusic, value);
+            run.SaveManager.SetBool(SaveKeys.MuteMusic, value);
             if (background != null) background.mute = value;
         }
     }
 
     public bool IsSoundsMute
     {
-        get => SaveManager.GetBool(SaveKeys.MuteSounds, false);
+        get => run.SaveManager.GetBool(SaveKeys.MuteSounds, false);
         set
         {
-            SaveManager.SetBool(SaveKeys.MuteSounds, value);
+            run.SaveManager.SetBool(SaveKeys.MuteSounds, value);
             Unmute();
         }
     }

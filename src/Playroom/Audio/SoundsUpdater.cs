@@ -10,7 +10,6 @@ public sealed class SoundsUpdater : Component
 
     protected override void Awake()
     {
-        soundsManager ??= GlobalDIHandler.GetItem<SoundsManager>();
         if (soundsManager != null && soundContainer != null)
             soundsManager.UpdateClips(soundContainer.Clips);
     }

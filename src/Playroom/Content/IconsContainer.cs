@@ -5,8 +5,12 @@ using Playroom.Engine;
 namespace Playroom.Content;
 
 /// <summary>The default level icons of each game, indexed by level number − 1.</summary>
-public sealed class IconsContainer : DataAssetBase<IconsContainer>
+public sealed class IconsContainer : DataAssetBase<IconsContainer>, IResourcesAware
 {
+    private Resources? _resources;
+
+    public void AttachResources(Resources resources) => _resources = resources;
+
     [JsonPropertyName("MatchemIcons")] public List<string?> matchemIconPaths = new();
     [JsonPropertyName("MixupIcons")] public List<string?> mixupIconPaths = new();
     [JsonPropertyName("JigsawIcons")] public List<string?> jigsawIconPaths = new();
@@ -14,10 +18,10 @@ public sealed class IconsContainer : DataAssetBase<IconsContainer>
 
     private SpriteList? _matchem, _mixup, _jigsaw, _draw;
 
-    [JsonIgnore] public SpriteList MatchemIcons => _matchem ??= new SpriteList(matchemIconPaths);
-    [JsonIgnore] public SpriteList MixupIcons => _mixup ??= new SpriteList(mixupIconPaths);
-    [JsonIgnore] public SpriteList JigsawIcons => _jigsaw ??= new SpriteList(jigsawIconPaths);
-    [JsonIgnore] public SpriteList DrawIcons => _draw ??= new SpriteList(drawIconPaths);
+    [JsonIgnore] public SpriteList MatchemIcons => _matchem ??= new SpriteList(_resources, matchemIconPaths);
+    [JsonIgnore] public SpriteList MixupIcons => _mixup ??= new SpriteList(_resources, mixupIconPaths);
+    [JsonIgnore] public SpriteList JigsawIcons => _jigsaw ??= new SpriteList(_resources, jigsawIconPaths);
+    [JsonIgnore] public SpriteList DrawIcons => _draw ??= new SpriteList(_resources, drawIconPaths);
 
     /// <summary>The default icons of a game (1 to 4), or an empty list for any other value.</summary>
     public SpriteList IconsOf(GameType gameType) => gameType switch
@@ -30,23 +34,24 @@ public sealed class IconsContainer : DataAssetBase<IconsContainer>
     };
 
     /// <summary>Authoring: fills the four lists from the icon folders (Match'Em icons are appended).</summary>
-    public void Load()
+    public void Load(Resources resources, Log log)
     {
-        Log.Debug("---Load");
+        _resources = resources;
+        log.Debug("---Load");
         for (var i = 1; i <= 44; i++)
         {
             var path = string.Format(CultureInfo.InvariantCulture, "PutinIcons/{0}/1", i);
-            MatchemIcons.Add(ContentSprites.Load(path), path);
+            MatchemIcons.Add(ContentSprites.Load(resources, path), path);
             matchemIconPaths.Add(path);
         }
-        Refill(MixupIcons, mixupIconPaths, "Icons", name => name);
-        Refill(JigsawIcons, jigsawIconPaths, "JigsawSmall", null);
-        Refill(DrawIcons, drawIconPaths, "SmallIcons", name => name.Replace("p", "", StringComparison.Ordinal));
+        Refill(resources, MixupIcons, mixupIconPaths, "Icons", name => name);
+        Refill(resources, JigsawIcons, jigsawIconPaths, "JigsawSmall", null);
+        Refill(resources, DrawIcons, drawIconPaths, "SmallIcons", name => name.Replace("p", "", StringComparison.Ordinal));
     }
 
-    private static void Refill(SpriteList list, List<string?> paths, string folder, Func<string, string>? numberOf)
+    private static void Refill(Resources resources, SpriteList list, List<string?> paths, string folder, Func<string, string>? numberOf)
     {
-        IEnumerable<Sprite> sprites = Resources.LoadAll<Sprite>(folder);
+        IEnumerable<Sprite> sprites = resources.LoadAll<Sprite>(folder);
         if (numberOf != null)
             sprites = sprites.OrderBy(s => int.TryParse(numberOf(s.name), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : int.MaxValue);
         list.Clear();

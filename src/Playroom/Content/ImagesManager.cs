@@ -6,22 +6,35 @@ namespace Playroom.Content;
 /// The child's saved paintings: PNG files in the data folder, written whole or not at all. Saving
 /// copies the pixels on the calling frame and leaves resizing, encoding and writing to a worker
 /// (<see cref="PictureWrites"/>), so a save never stalls a frame; a load of a file that is still
-/// being written waits for that write.
+/// being written waits for that write. One a run, over that run's data folder.
 /// </summary>
-public static class ImagesManager
+public sealed class ImagesManager
 {
     public const int RenderSize = 1024;
     public const int IconSize = 240;
 
-    public static void HandleFolders(string folder)
+    private readonly string _dataFolder;
+    private readonly Log _log;
+
+    public ImagesManager(string dataFolder, Log log)
     {
-        var path = Application.persistentDataPath + "/" + folder;
-        if (Directory.Exists(path)) return;
-        Directory.CreateDirectory(path);
-        Log.Info("Directory " + path + " created");
+        _dataFolder = dataFolder;
+        _log = log;
+        Writes = new PictureWrites(log);
     }
 
-    public static void InitFolders()
+    /// <summary>The writes of this run's pictures still going on in the background.</summary>
+    public PictureWrites Writes { get; }
+
+    public void HandleFolders(string folder)
+    {
+        var path = _dataFolder + "/" + folder;
+        if (Directory.Exists(path)) return;
+        Directory.CreateDirectory(path);
+        _log.Info("Directory " + path + " created");
+    }
+
+    public void InitFolders()
     {
         HandleFolders(Const.RENDER_PATH);
         HandleFolders(Const.ICONS_PATH);
@@ -29,28 +42,28 @@ public static class ImagesManager
         HandleFolders(Const.BG_PATH);
     }
 
-    public static string PathOf(string name, string folder) =>
-        Path.Combine(Application.persistentDataPath, folder, name + ".png");
+    public string PathOf(string name, string folder) =>
+        Path.Combine(_dataFolder, folder, name + ".png");
 
     /// <summary>Writes through a temporary file and a rename, so a crash mid-save keeps the old painting.</summary>
-    public static void Save(string name, Texture2D tex, string folder) =>
-        PictureWrites.Queue(PathOf(name, folder), tex.GetPixels32(), tex.width, tex.height);
+    public void Save(string name, Texture2D tex, string folder) =>
+        Writes.Queue(PathOf(name, folder), tex.GetPixels32(), tex.width, tex.height);
 
-    public static void SaveImage(string name, Texture2D tex, bool resize)
+    public void SaveImage(string name, Texture2D tex, bool resize)
     {
         InitFolders();
         var pixels = tex.GetPixels32();
         int w = tex.width, h = tex.height;
         (Color32[], int, int) Full() => resize ? (ResizePixels(pixels, w, h, RenderSize, RenderSize), RenderSize, RenderSize) : (pixels, w, h);
-        PictureWrites.Queue(PathOf(name, Const.RENDER_PATH), Full);
-        PictureWrites.Queue(PathOf(name, Const.ICONS_PATH), () =>
+        Writes.Queue(PathOf(name, Const.RENDER_PATH), Full);
+        Writes.Queue(PathOf(name, Const.ICONS_PATH), () =>
         {
             var (full, fw, fh) = Full();
             return (ResizePixels(full, fw, fh, IconSize, IconSize), IconSize, IconSize);
         });
     }
 
-    public static void SaveBgImage(string name, Texture2D tex)
+    public void SaveBgImage(string name, Texture2D tex)
     {
         InitFolders();
         Save(name, tex, Const.BG_PATH);
@@ -85,16 +98,16 @@ public static class ImagesManager
     }
 
     /// <summary>A new texture from the file, or null when it is missing or cannot be decoded.</summary>
-    public static Texture2D? LoadImage(string name, string folder)
+    public Texture2D? LoadImage(string name, string folder)
     {
         HandleFolders(Const.RENDER_PATH);
         HandleFolders(Const.ICONS_PATH);
         HandleFolders(Const.IMAGES_PATH);
         var path = PathOf(name, folder);
-        PictureWrites.WaitFor(path);
+        Writes.WaitFor(path);
         if (!File.Exists(path)) return null;
         // A broken file (an old crash, a bad disk) reads as no painting; the decoder logs the reason.
-        var texture = ImageConversion.LoadPngFile(path);
+        var texture = ImageConversion.LoadPngFile(path, _log);
         if (texture != null) texture.filterMode = FilterMode.Point;
         return texture;
     }

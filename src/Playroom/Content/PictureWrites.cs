@@ -5,18 +5,19 @@ namespace Playroom.Content;
 /// <summary>
 /// PNG writes running off the main thread. Writes to one path run in the order they were asked
 /// for, each atomically (temporary file, then rename); readers of a path wait for its writes.
+/// One a run (<see cref="ImagesManager.Writes"/>).
 /// </summary>
-public static class PictureWrites
+public sealed class PictureWrites(Log log)
 {
-    private static readonly object Gate = new();
-    private static readonly Dictionary<string, Task> Pending = new(StringComparer.Ordinal);
+    private readonly object Gate = new();
+    private readonly Dictionary<string, Task> Pending = new(StringComparer.Ordinal);
 
     /// <summary>Encodes and writes pixels already copied off the texture.</summary>
-    public static void Queue(string path, Color32[] pixels, int width, int height) =>
+    public void Queue(string path, Color32[] pixels, int width, int height) =>
         Queue(path, () => (pixels, width, height));
 
     /// <summary>Runs <paramref name="produce"/> on the worker and writes its pixels to <paramref name="path"/>.</summary>
-    public static void Queue(string path, Func<(Color32[] Pixels, int Width, int Height)> produce)
+    public void Queue(string path, Func<(Color32[] Pixels, int Width, int Height)> produce)
     {
         var key = Path.GetFullPath(path);
         lock (Gate)
@@ -35,7 +36,7 @@ public static class PictureWrites
                 catch (Exception e)
                 {
                     // A failed write must not break the loads that wait on it: the old file stays.
-                    Log.Error($"Picture {key} could not be written: {e.Message}");
+                    log.Error($"Picture {key} could not be written: {e.Message}");
                 }
                 finally
                 {
@@ -48,7 +49,7 @@ public static class PictureWrites
     }
 
     /// <summary>Blocks until every write to the path asked for so far has finished.</summary>
-    public static void WaitFor(string path)
+    public void WaitFor(string path)
     {
         Task? task;
         lock (Gate) Pending.TryGetValue(Path.GetFullPath(path), out task);
@@ -56,14 +57,14 @@ public static class PictureWrites
     }
 
     /// <summary>Blocks until every queued write has finished (before the program exits).</summary>
-    public static void WaitForAll()
+    public void WaitForAll()
     {
         Task[] tasks;
         lock (Gate) tasks = Pending.Values.ToArray();
         Task.WaitAll(tasks);
     }
 
-    public static int PendingCount
+    public int PendingCount
     {
         get { lock (Gate) return Pending.Count; }
     }

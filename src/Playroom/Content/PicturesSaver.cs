@@ -3,21 +3,19 @@ using Playroom.Engine;
 
 namespace Playroom.Content;
 
-/// <summary>Saved paintings by level number, with an optional notification when one is read.</summary>
-public static class PicturesSaver
+/// <summary>Saved paintings by level number, with an optional notification when one is read. One a run.</summary>
+public sealed class PicturesSaver(ImagesManager images)
 {
-    public static Action<Texture2D?, int>? onTextureLoaded;
+    public Action<Texture2D?, int>? onTextureLoaded;
 
-    public static Texture2D? LoadPicture(int level, bool call)
+    public Texture2D? LoadPicture(int level, bool call)
     {
-        var texture = ImagesManager.LoadImage(Name(level), Const.RENDER_PATH);
+        var texture = images.LoadImage(Name(level), Const.RENDER_PATH);
         if (call) onTextureLoaded?.Invoke(texture, level);
         return texture;
     }
 
-    public static Texture2D? LoadBgPicture(int level) => ImagesManager.LoadImage(Name(level), Const.BG_PATH);
+    public Texture2D? LoadBgPicture(int level) => images.LoadImage(Name(level), Const.BG_PATH);
 
     public static string Name(int level) => level.ToString(CultureInfo.InvariantCulture);
-
-    internal static void ResetForNewRun() => onTextureLoaded = null;
 }

@@ -4,8 +4,13 @@ using Playroom.Engine;
 namespace Playroom.Content;
 
 /// <summary>A level asset: which game it belongs to, its number, and where its pictures live.</summary>
-public class SOLevel
+public class SOLevel : IResourcesAware
 {
+    /// <summary>The resources that read this asset; its pictures load through them.</summary>
+    protected Resources? resources;
+
+    public void AttachResources(Resources resources) => this.resources = resources;
+
     public GameType GameType;
 
     /// <summary>The level number from 1, given by the catalogue.</summary>
@@ -25,21 +30,21 @@ public class SOLevel
     [JsonIgnore]
     public Sprite? levelIcon
     {
-        get => _levelIcon ??= ContentSprites.Load(levelIconPath);
+        get => _levelIcon ??= ContentSprites.Load(resources, levelIconPath);
         set => _levelIcon = value;
     }
 
     [JsonIgnore]
     public Sprite? BG
     {
-        get => _bg ??= ContentSprites.Load(bgPath);
+        get => _bg ??= ContentSprites.Load(resources, bgPath);
         set => _bg = value;
     }
 
     [JsonIgnore]
     public Sprite? LevelBG
     {
-        get => _levelBg ??= ContentSprites.Load(levelBgPath);
+        get => _levelBg ??= ContentSprites.Load(resources, levelBgPath);
         set => _levelBg = value;
     }
 
@@ -53,7 +58,7 @@ public class SOLevel
         Clean();
         var path = IconPath(fullImage);
         if (path == null) return null;
-        tempSprite = ContentSprites.Load(path);
+        tempSprite = ContentSprites.Load(resources, path);
         return tempSprite;
     }
 
@@ -73,7 +78,7 @@ public class SOLevel
     public void Clean()
     {
         if (tempSprite == null) return;
-        ResourcesManager.Release(tempSprite);
+        ResourcesManager.Release(resources, tempSprite);
         tempSprite = null;
     }
 }

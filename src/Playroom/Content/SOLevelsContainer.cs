@@ -20,21 +20,21 @@ public sealed class SOLevelsContainer
     /// The built catalogue with every row's entries loaded and numbered, or an empty catalogue (no rows
     /// with levels) when the content is missing, so that every game simply has no levels.
     /// </summary>
-    public static SOLevelsContainer LoadCatalogue()
+    public static SOLevelsContainer LoadCatalogue(GameRun run)
     {
-        var container = DataAssets.Loader(AssetPath, typeof(SOLevelsContainer)) as SOLevelsContainer;
+        var container = run.DataAssets.Load(AssetPath, typeof(SOLevelsContainer)) as SOLevelsContainer;
         if (container == null)
         {
-            Log.Warning("The level catalogue " + AssetPath + " is missing; no game has levels.");
+            run.Engine.Log.Warning("The level catalogue " + AssetPath + " is missing; no game has levels.");
             container = new SOLevelsContainer();
         }
-        container.ResolveEntries();
+        container.ResolveEntries(run.Engine.Resources);
         container.OnEnable();
         return container;
     }
 
     /// <summary>Loads the entries the built rows name by path, with the same asset types <see cref="GetLevel"/> uses.</summary>
-    public void ResolveEntries()
+    public void ResolveEntries(Resources resources)
     {
         for (var r = 0; r < levels.Count; r++)
         {
@@ -43,7 +43,7 @@ public sealed class SOLevelsContainer
             var game = (GameType)(r + 1);
             row.levels = row.paths.Select(p => string.IsNullOrWhiteSpace(p)
                 ? null
-                : Named(Resources.Load(p, AssetType(game, false)) as SOLevel, p)).ToList();
+                : Named(resources.Load(p, AssetType(game, false)) as SOLevel, p)).ToList();
         }
     }
 
@@ -70,9 +70,9 @@ public sealed class SOLevelsContainer
     }
 
     /// <summary>Authoring: fills the Coloring row with every level asset under "PaintingBG", by number.</summary>
-    public void UpdateList()
+    public void UpdateList(GameEngine engine)
     {
-        var dir = Path.Combine(GameEngine.Current?.Paths.AssetsDir ?? EnginePaths.DefaultAssetsDir, "PaintingBG");
+        var dir = Path.Combine(engine.Paths.AssetsDir, "PaintingBG");
         var numbers = Directory.Exists(dir)
             ? Directory.EnumerateFiles(dir, "*.json")
                 .Select(f => int.TryParse(Path.GetFileNameWithoutExtension(f), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : -1)
@@ -82,7 +82,7 @@ public sealed class SOLevelsContainer
         var row = levels[(int)GameType.Painting - 1];
         row.GameType = GameType.Painting;
         row.paths = numbers.Select(n => (string?)("PaintingBG/" + n.ToString(CultureInfo.InvariantCulture))).ToList();
-        row.levels = row.paths.Select(p => Named(Resources.Load(p!, typeof(SOPainting)) as SOLevel, p!)).ToList();
+        row.levels = row.paths.Select(p => Named(engine.Resources.Load(p!, typeof(SOPainting)) as SOLevel, p!)).ToList();
     }
 
     /// <summary>The resource path of level index <paramref name="lvl"/> (from 0) of a game.</summary>
@@ -92,14 +92,14 @@ public sealed class SOLevelsContainer
     private static Type AssetType(GameType gameType, bool jig) =>
         jig ? typeof(SOJigsaw) : gameType == GameType.Painting ? typeof(SOPainting) : typeof(SOLevel);
 
-    public static SOLevel? GetLevel(GameType gameType, int lvl, bool jig)
+    public static SOLevel? GetLevel(Resources resources, GameType gameType, int lvl, bool jig)
     {
         var path = LevelPath(gameType, lvl, jig);
-        return Numbered(Named(Resources.Load(path, AssetType(gameType, jig)) as SOLevel, path), lvl);
+        return Numbered(Named(resources.Load(path, AssetType(gameType, jig)) as SOLevel, path), lvl);
     }
 
-    public static ResourceRequest GetLevelAsync(GameType gameType, int lvl, bool jig) =>
-        Resources.LoadAsync(LevelPath(gameType, lvl, jig), AssetType(gameType, jig));
+    public static ResourceRequest GetLevelAsync(Resources resources, GameType gameType, int lvl, bool jig) =>
+        resources.LoadAsync(LevelPath(gameType, lvl, jig), AssetType(gameType, jig));
 
     /// <summary>The entry a finished <see cref="GetLevelAsync"/> request holds, named after its path.</summary>
     public static SOLevel? FromRequest(ResourceRequest request, int lvl) =>

@@ -11,11 +11,14 @@ public sealed class SpriteList : IReadOnlyList<Sprite?>
 {
     private readonly List<string?> _paths = new();
     private readonly List<Sprite?> _sprites = new();
+    private readonly Resources? _resources;
 
     public SpriteList() { }
 
-    public SpriteList(IEnumerable<string?> paths)
+    /// <summary>A list of the sprites at <paramref name="paths"/>, loaded through <paramref name="resources"/> when asked for.</summary>
+    public SpriteList(Resources? resources, IEnumerable<string?> paths)
     {
+        _resources = resources;
         foreach (var p in paths) { _paths.Add(p); _sprites.Add(null); }
     }
 
@@ -29,7 +32,7 @@ public sealed class SpriteList : IReadOnlyList<Sprite?>
         get
         {
             if (index < 0 || index >= _paths.Count) return null;
-            return _sprites[index] ??= ContentSprites.Load(_paths[index]);
+            return _sprites[index] ??= ContentSprites.Load(_resources, _paths[index]);
         }
     }
 

@@ -8,6 +8,9 @@ namespace Playroom.Localization;
 /// </summary>
 public sealed class LanguageValue
 {
+    /// <summary>The resources of the language this entry belongs to (see <see cref="SOLanguage.AttachResources"/>).</summary>
+    internal Resources? resources;
+
     public string id = "";
     public string message = "";
 
@@ -27,14 +30,14 @@ public sealed class LanguageValue
     [JsonIgnore]
     public Font? font
     {
-        get => _font ??= string.IsNullOrWhiteSpace(fontPath) ? null : Resources.Load<Font>(fontPath);
+        get => _font ??= string.IsNullOrWhiteSpace(fontPath) ? null : resources?.Load<Font>(fontPath);
         set => _font = value;
     }
 
     [JsonIgnore]
     public Sprite? sprite
     {
-        get => _sprite ??= ContentSprites.Load(spritePath);
+        get => _sprite ??= ContentSprites.Load(resources, spritePath);
         set => _sprite = value;
     }
 }

@@ -10,6 +10,8 @@ public sealed class LocalizationManager : PerstitentObject<LocalizationManager>
     /// <summary>Called after the language changed and the container chose again.</summary>
     public event Action? LanguageChanged;
 
+    public GameRun run = null!;
+
     public SOLanguageContainer? m_LanguagesContainer;
 
     /// <summary>A language identifier ("ar", "pt_BR") that wins over the device and the saved choice for this run.</summary>
@@ -32,7 +34,7 @@ public sealed class LocalizationManager : PerstitentObject<LocalizationManager>
             CurrentLanguage = SystemLanguages.FromIdentifier(identifier);
             CurrentLanguageCode = DeviceLocale.CodeOf(identifier);
         }
-        m_LanguagesContainer ??= SOLanguageContainer.Load();
+        m_LanguagesContainer ??= SOLanguageContainer.Load(run.DataAssets, Log);
         m_LanguagesContainer?.Setup(this);
         Log.Info($"Language: {m_LanguagesContainer?.CurrentLanguage?.languageCode ?? "none"} (device {SystemLanguage}, code \"{CurrentLanguageCode}\")");
         KeepAcrossScenes();

@@ -1,9 +1,9 @@
 namespace Playroom.Localization;
 
 /// <summary>
-/// Base of the components that put a language's entry into the scene. When it first becomes active
-/// it finds the manager and the container if none were given, follows every language change and
-/// takes its value once.
+/// Base of the components that put a language's entry into the scene. Its builder hands it the
+/// manager; when it first becomes active it takes the manager's container if none was given, follows
+/// every language change and takes its value once.
 /// </summary>
 public class LocalizedItem : Component
 {
@@ -14,8 +14,6 @@ public class LocalizedItem : Component
 
     protected override void Awake()
     {
-        // The one place a label looks the service up when its builder could not hand it over.
-        localizationManager ??= GlobalDIHandler.GetItem<LocalizationManager>();
         SOLanguageContainer ??= localizationManager?.m_LanguagesContainer;
         if (localizationManager != null)
         {

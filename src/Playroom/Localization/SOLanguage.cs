@@ -3,8 +3,14 @@ using System.Text.Json.Serialization;
 namespace Playroom.Localization;
 
 /// <summary>One language: the device language it serves, its code, its direction and its entries.</summary>
-public sealed class SOLanguage
+public sealed class SOLanguage : IResourcesAware
 {
+    /// <summary>The entries' fonts and pictures load through the resources that read the language.</summary>
+    public void AttachResources(Resources resources)
+    {
+        foreach (var item in languageItems) item.resources = resources;
+    }
+
     public SystemLanguage language;
 
     /// <summary>Compared without regard to case with the device's code, for the extra languages.</summary>

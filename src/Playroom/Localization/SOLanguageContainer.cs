@@ -25,25 +25,24 @@ public sealed class SOLanguageContainer
     /// The built container with its languages loaded, or null when it is missing. A language file that
     /// cannot be read is left out with one logged error.
     /// </summary>
-    public static SOLanguageContainer? Load()
+    public static SOLanguageContainer? Load(DataAssets data, Log log)
     {
-        if (DataAssets.Loader(AssetPath, typeof(SOLanguageContainer)) is not SOLanguageContainer container)
+        if (data.Load(AssetPath, typeof(SOLanguageContainer)) is not SOLanguageContainer container)
         {
-            Log.Warning("The languages " + AssetPath + " are missing; labels keep their own texts.");
+            log.Warning("The languages " + AssetPath + " are missing; labels keep their own texts.");
             return null;
+        }
+        SOLanguage? LoadLanguage(string? path)
+        {
+            if (string.IsNullOrWhiteSpace(path)) return null;
+            var language = data.Load(path, typeof(SOLanguage)) as SOLanguage;
+            if (language == null) log.Error("Language " + path + " could not be loaded.");
+            return language;
         }
         container.m_DefaultLanguages = LoadLanguage(container.defaultLanguagePath);
         container.languages = container.languagePaths.Select(LoadLanguage).OfType<SOLanguage>().ToList();
         container.extraLanguages = container.extraLanguagePaths.Select(LoadLanguage).OfType<SOLanguage>().ToList();
         return container;
-    }
-
-    private static SOLanguage? LoadLanguage(string? path)
-    {
-        if (string.IsNullOrWhiteSpace(path)) return null;
-        var language = DataAssets.Loader(path, typeof(SOLanguage)) as SOLanguage;
-        if (language == null) Log.Error("Language " + path + " could not be loaded.");
-        return language;
     }
 
     /// <summary>

@@ -9,6 +9,8 @@ namespace Playroom.Menu;
 /// </summary>
 public sealed class LevelItem : Component
 {
+    public GameRun run = null!;
+
     public const float BlockDelay = 1.2f;
     public const float LoadDelay = 2f;
 
@@ -34,22 +36,11 @@ public sealed class LevelItem : Component
     public SceneController? sceneController;
     public IconsContainer? iconsContainer;
 
-    /// <summary>The game of the level screen opened last (or of the icon loaded last).</summary>
-    public static GameType GameType { get; set; }
-
-    public static int lastActivePage;
-
     public bool IsTouchDisabled { get; set; }
 
     private bool _subscribed;
 
-    internal static void ResetForNewRun()
-    {
-        GameType = default;
-        lastActivePage = 0;
-    }
-
-    private IconsContainer? Icons => iconsContainer ??= IconsContainer.Instance;
+    private IconsContainer? Icons => iconsContainer ??= run.DataAssets.Get<IconsContainer>();
 
     /// <summary>The page this slot stands on: its parent's place among the pages.</summary>
     public int PageNumber => transform.parent?.GetSiblingIndex() ?? 0;
@@ -58,13 +49,13 @@ public sealed class LevelItem : Component
     {
         if (_subscribed) return;
         _subscribed = true;
-        GameBus.EnterGameScreenEvent.AddListener(onStartGame);
-        GameBus.PageStopEvent.AddListener(CheckClostBtn);
-        GameBus.PageOpenEvent.AddListener(CheckPage);
-        GameBus.UpdateImages.AddListener(CheckImg);
-        GameBus.ScaleEvent.AddListener(x => transform.localScale = new System.Numerics.Vector3(x, x, x));
-        GameBus.LevelTransitionEvent.AddListener(HideBtn);
-        GameBus.ResetLevelScreen.AddListener(() => { });
+        run.GameBus.EnterGameScreenEvent.AddListener(onStartGame);
+        run.GameBus.PageStopEvent.AddListener(CheckClostBtn);
+        run.GameBus.PageOpenEvent.AddListener(CheckPage);
+        run.GameBus.UpdateImages.AddListener(CheckImg);
+        run.GameBus.ScaleEvent.AddListener(x => transform.localScale = new System.Numerics.Vector3(x, x, x));
+        run.GameBus.LevelTransitionEvent.AddListener(HideBtn);
+        run.GameBus.ResetLevelScreen.AddListener(() => { });
     }
 
     protected override void OnEnable() => animator?.Play("Idle");
@@ -78,7 +69,7 @@ public sealed class LevelItem : Component
     public void CheckPage(int n)
     {
         if (IsDestroyed) return;
-        lastActivePage = n;
+        run.Menu.lastActivePage = n;
         if (blocked)
         {
             gameObject.SetActive(false);
@@ -102,10 +93,10 @@ public sealed class LevelItem : Component
     public void LoadItem(int gameIndex, int i)
     {
         var game = (GameType)gameIndex;
-        var request = SOLevelsContainer.GetLevelAsync(game, i, false);
+        var request = SOLevelsContainer.GetLevelAsync(Resources, game, i, false);
         // The request finishes on a later frame, but the slot is filled now; the resource cache hands
         // the same asset to both ways of loading.
-        var level = request.isDone ? SOLevelsContainer.FromRequest(request, i) : SOLevelsContainer.GetLevel(game, i, false);
+        var level = request.isDone ? SOLevelsContainer.FromRequest(request, i) : SOLevelsContainer.GetLevel(Resources, game, i, false);
         _isItemLoaded = true;
         if (level == null)
         {
@@ -114,7 +105,7 @@ public sealed class LevelItem : Component
             return;
         }
         lastLevel = level;
-        GameType = level.GameType;
+        run.Menu.GameType = level.GameType;
         this.gameIndex = (int)level.GameType;
         levelNumber = level.levelNum;
         if (levelText != null) levelText.text = levelNumber.ToString(CultureInfo.InvariantCulture);
@@ -163,31 +154,29 @@ public sealed class LevelItem : Component
     public void OnClick()
     {
         if (IsTouchDisabled) return;
-        soundsManager ??= GlobalDIHandler.GetItem<SoundsManager>();
         soundsManager?.PlaySound(SoundsTitles.MenuBtnClick, false, 1f, false);
-        AnalyticsManager.LogEvent(AnalyticsManager.EVENT_NAME_LEVEL_SCREEN_LEVEL_ICON_CLICK + "_"
-                                  + MenuAnimation.GetGameNameAsEventParam(LevelScreen.CurrentGameIndex));
-        GameBus.LevelItemClickAnimStartedEvent.Invoke();
+        run.AnalyticsManager.LogEvent(AnalyticsManager.EVENT_NAME_LEVEL_SCREEN_LEVEL_ICON_CLICK + "_"
+                                  + MenuAnimation.GetGameNameAsEventParam(run.Menu.CurrentGameIndex));
+        run.GameBus.LevelItemClickAnimStartedEvent.Invoke();
         animator?.Play("Big");
         Invoke(() =>
         {
-            GameBus.BlockEvent.Invoke(true);
-            GameBus.AsyncLoadEvent.Invoke(true);
+            run.GameBus.BlockEvent.Invoke(true);
+            run.GameBus.AsyncLoadEvent.Invoke(true);
         }, BlockDelay);
-        sceneController = GlobalDIHandler.GetItem<SceneController>();
         Invoke(() =>
         {
             LoadLevel();
-            GameBus.BlockEvent.Invoke(false);
-            GameBus.AsyncLoadEvent.Invoke(false);
-            GameBus.LevelItemClickAnimFinishedEvent.Invoke();
+            run.GameBus.BlockEvent.Invoke(false);
+            run.GameBus.AsyncLoadEvent.Invoke(false);
+            run.GameBus.LevelItemClickAnimFinishedEvent.Invoke();
         }, LoadDelay);
     }
 
     public void LoadLevel()
     {
         sceneController?.LoadLevel(gameIndex, levelNumber);
-        LevelStatusController.SetLevelsPageIndex((GameType)gameIndex, PageNumber);
+        run.LevelStatusController.SetLevelsPageIndex((GameType)gameIndex, PageNumber);
     }
 
     public void onStartGame()
@@ -203,7 +192,7 @@ public sealed class LevelItem : Component
 
     public void ResetBtns() { }
 
-    public void ActivateLeveLTransition() => GameBus.LevelTransitionEvent.Invoke();
+    public void ActivateLeveLTransition() => run.GameBus.LevelTransitionEvent.Invoke();
 
     public void Initialize(int gameIndex, int i, bool levelComplete, bool lockLevel)
     {
@@ -213,7 +202,7 @@ public sealed class LevelItem : Component
         _isItemLoaded = false;
     }
 
-    public void Load() => PicturesSaver.LoadPicture(levelNumber, true);
+    public void Load() => run.PicturesSaver.LoadPicture(levelNumber, true);
 
     private Sprite? ItemBg(GameType game)
     {
@@ -224,7 +213,7 @@ public sealed class LevelItem : Component
     private void LoadSavedPainting()
     {
         if (tempTex != null) tempTex.Destroy();
-        tempTex = ImagesManager.LoadImage(levelNumber.ToString(CultureInfo.InvariantCulture), Const.ICONS_PATH);
+        tempTex = run.ImagesManager.LoadImage(levelNumber.ToString(CultureInfo.InvariantCulture), Const.ICONS_PATH);
     }
 
     private void ShowSavedPainting()

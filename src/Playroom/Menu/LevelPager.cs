@@ -9,6 +9,8 @@ namespace Playroom.Menu;
 /// </summary>
 public sealed class LevelPager : PagedScrollView
 {
+    public GameRun run = null!;
+
     /// <summary>Hidden from enabling until the jump to the remembered page, so no scrolling is seen.</summary>
     public List<SceneObject> levelPanels = new();
     public SceneObject? contentParent;
@@ -47,7 +49,7 @@ public sealed class LevelPager : PagedScrollView
     public new void GoToScreen(int screenIndex)
     {
         if (screenIndex < 0 || screenIndex > PageCount - 1) return;
-        GameBus.PageOpenEvent.Invoke(screenIndex);
+        run.GameBus.PageOpenEvent.Invoke(screenIndex);
         base.GoToScreen(screenIndex);
         foreach (var panel in levelPanels) panel.SetActive(true);
         contentParent?.SetActive(true);
@@ -79,7 +81,6 @@ public sealed class LevelPager : PagedScrollView
 
     public void SwipeSound()
     {
-        soundsManager ??= GlobalDIHandler.GetItem<SoundsManager>();
         soundsManager?.PlaySound(SoundsTitles.PageSwipe, false, 1f, false);
     }
 
@@ -87,14 +88,14 @@ public sealed class LevelPager : PagedScrollView
     {
         if (_silent) return;
         base.ScreenChange();
-        GameBus.PageOpenEvent.Invoke(CurrentPage);
+        run.GameBus.PageOpenEvent.Invoke(CurrentPage);
     }
 
     protected override void EndScreenChange()
     {
         base.EndScreenChange();
-        GameBus.PageStopEvent.Invoke(CurrentPage);
-        GameBus.PageOpenEvent.Invoke(CurrentPage);
+        run.GameBus.PageStopEvent.Invoke(CurrentPage);
+        run.GameBus.PageOpenEvent.Invoke(CurrentPage);
     }
 
     private IEnumerator DelayMove()
@@ -102,7 +103,7 @@ public sealed class LevelPager : PagedScrollView
         yield return Yielders.EndOfFrame;
         yield return Yielders.EndOfFrame;
         // A page remembered from a longer catalogue opens the last page rather than leaving the screen hidden.
-        var page = LevelStatusController.GetLevelsPageIndex(LevelItem.GameType);
+        var page = run.LevelStatusController.GetLevelsPageIndex(run.Menu.GameType);
         GoToScreen(Math.Clamp(page, 0, Math.Max(0, PageCount - 1)));
     }
 }

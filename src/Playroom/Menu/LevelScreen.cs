@@ -5,6 +5,8 @@ namespace Playroom.Menu;
 /// <summary>The paged grid of a game's level icons, 12 a page, with bullets, arrows and a back button.</summary>
 public sealed class LevelScreen : Component
 {
+    public GameRun run = null!;
+
     public const int levelsPerPage = 12;
 
     /// <summary>Page memory is put back this long after a screen change, once a reopened pager has jumped.</summary>
@@ -12,9 +14,6 @@ public sealed class LevelScreen : Component
 
     public const int ScreenDragThreshold = 20;
     public const int GameDragThreshold = 1;
-
-    /// <summary>The game whose levels are shown, or were shown last.</summary>
-    public static int CurrentGameIndex { get; set; }
 
     public List<LevelItem> levelItems = new();
     public LevelPager? pager;
@@ -34,8 +33,6 @@ public sealed class LevelScreen : Component
 
     private bool _listening;
 
-    internal static void ResetForNewRun() => CurrentGameIndex = 0;
-
     protected override void Awake() => Listen();
 
     /// <summary>Adds the screen's bus listeners once; they stay for the whole run, also while it is hidden.</summary>
@@ -43,12 +40,12 @@ public sealed class LevelScreen : Component
     {
         if (_listening) return;
         _listening = true;
-        GameBus.EnterGameScreenEvent.AddListener(() =>
+        run.GameBus.EnterGameScreenEvent.AddListener(() =>
         {
             gameObject.SetActive(false);
             OnScreenLeft();
         });
-        GameBus.LeaveGameScreenEvent.AddListener(isToMenu =>
+        run.GameBus.LeaveGameScreenEvent.AddListener(isToMenu =>
         {
             if (isToMenu)
             {
@@ -58,10 +55,10 @@ public sealed class LevelScreen : Component
             OnScreenEntered();
             gameObject.SetActive(true);
         });
-        GameBus.ResetLevelScreen.AddListener(OnResetLevelScreen);
-        GameBus.ActivateLevelScreen.AddListener(() => gameObject.SetActive(true));
-        GameBus.LevelItemClickAnimStartedEvent.AddListener(DisableTouch);
-        GameBus.LevelItemClickAnimFinishedEvent.AddListener(EnableTouch);
+        run.GameBus.ResetLevelScreen.AddListener(OnResetLevelScreen);
+        run.GameBus.ActivateLevelScreen.AddListener(() => gameObject.SetActive(true));
+        run.GameBus.LevelItemClickAnimStartedEvent.AddListener(DisableTouch);
+        run.GameBus.LevelItemClickAnimFinishedEvent.AddListener(EnableTouch);
     }
 
     protected override void OnEnable() => CheckScreen();
@@ -74,15 +71,15 @@ public sealed class LevelScreen : Component
 
     public void ShowLevels(int gameIndex)
     {
-        GameBus.AsyncLoadEvent.Invoke(false);
+        run.GameBus.AsyncLoadEvent.Invoke(false);
         gameObject.SetActive(true);
-        CurrentGameIndex = gameIndex;
+        run.Menu.CurrentGameIndex = gameIndex;
         UpdateBoard();
         pager?.SetPageSilently(0);
         PointsManager?.PageChanged();
     }
 
-    public void UpdateBoard() => Show(CurrentGameIndex);
+    public void UpdateBoard() => Show(run.Menu.CurrentGameIndex);
 
     public void Show(int gameIndex)
     {
@@ -159,9 +156,9 @@ public sealed class LevelScreen : Component
         else tabletPanel?.SetActive(true);
     }
 
-    public static SOLevel? GetContainer(int gameIndex, int i) => SOLevelsContainer.GetLevel((GameType)gameIndex, i, false);
+    public SOLevel? GetContainer(int gameIndex, int i) => SOLevelsContainer.GetLevel(Resources, (GameType)gameIndex, i, false);
 
-    private SceneController? Controller => sceneController ??= GlobalDIHandler.GetItem<SceneController>();
+    private SceneController? Controller => sceneController;
 
     private SOLevelsContainer? Catalogue => levelsContainer ?? Controller?.levelsContainer;
 
@@ -171,10 +168,7 @@ public sealed class LevelScreen : Component
         foreach (var item in levelItems) item.IsTouchDisabled = disabled;
     }
 
-    private static void SetDragThreshold(int pixels)
-    {
-        if (EventSystem.current is { } events) events.pixelDragThreshold = pixels;
-    }
+    private void SetDragThreshold(int pixels) => EventSystem.current.pixelDragThreshold = pixels;
 
     /// <summary>
     /// A screen change while the level screen is up: it is built again for the new screen (its panel, its
@@ -186,12 +180,12 @@ public sealed class LevelScreen : Component
     private void OnResetLevelScreen()
     {
         if (!gameObject.ActiveInHierarchy || _isTouchDisabled) return;
-        var stored = LevelStatusController.GetLevelsPageIndex(LevelItem.GameType);
-        LevelStatusController.SetLevelsPageIndex(LevelItem.GameType, LevelItem.lastActivePage);
+        var stored = run.LevelStatusController.GetLevelsPageIndex(run.Menu.GameType);
+        run.LevelStatusController.SetLevelsPageIndex(run.Menu.GameType, run.Menu.lastActivePage);
         gameObject.SetActive(false);
         gameObject.SetActive(true);
         // Owned by the screen manager's object, which stays active, so the restore is not lost if this screen hides.
         var owner = (Component?)screenManager ?? this;
-        owner.Invoke(() => LevelStatusController.SetLevelsPageIndex(LevelItem.GameType, stored), ResetRestoreDelay);
+        owner.Invoke(() => run.LevelStatusController.SetLevelsPageIndex(run.Menu.GameType, stored), ResetRestoreDelay);
     }
 }

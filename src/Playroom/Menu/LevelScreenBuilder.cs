@@ -22,12 +22,12 @@ public static class LevelScreenBuilder
     /// Builds the screen (inactive) under <paramref name="parent"/> and wires <paramref name="screenManager"/>
     /// to it. Enough pages are made for the longest game of the catalogue.
     /// </summary>
-    public static LevelScreen Build(RectTransform parent, ScreenManager screenManager, SOLevelsContainer catalogue)
+    public static LevelScreen Build(RectTransform parent, ScreenManager screenManager, SOLevelsContainer catalogue, GameServices services)
     {
         var rootObj = UIObject.Create("LevelScreen", parent);
         var root = rootObj.RectTransform()!;
         root.Stretch();
-        var screen = rootObj.AddComponent<LevelScreen>();
+        var screen = rootObj.AddComponent(new LevelScreen { run = services.Run, sceneController = services.SceneController });
         screen.levelsContainer = catalogue;
         screen.screenManager = screenManager;
         screenManager.levelScreen = screen;
@@ -35,25 +35,25 @@ public static class LevelScreenBuilder
         screen.levelBg = UIObject.Create<Image>("Background", root);
         screen.levelBg.rectTransform()!.Stretch();
         screen.levelBg.raycastTarget = false;
-        foreach (var game in GameArt) screen.levelsBg.Add(UiArt.Sprite("levels_bg_" + game));
+        foreach (var game in GameArt) screen.levelsBg.Add(services.Art.Sprite("levels_bg_" + game));
 
-        screen.phonePanel = Panel("PhonePanel", root, "phone_panel", new Vector4(110, 150, 110, 170));
-        screen.tabletPanel = Panel("TabletPanel", root, "tablet_panel", new Vector4(90, 170, 90, 190));
+        screen.phonePanel = Panel("PhonePanel", root, "phone_panel", new Vector4(110, 150, 110, 170), services);
+        screen.tabletPanel = Panel("TabletPanel", root, "tablet_panel", new Vector4(90, 170, 90, 190), services);
 
-        var pager = BuildPager(root, screen, PagesFor(catalogue));
+        var pager = BuildPager(root, screen, PagesFor(catalogue), services);
         screen.pager = pager;
 
         var points = rootObj.AddComponent<PointsManager>();
         points.pager = pager;
         screen.PointsManager = points;
         pager.onPageChanged.AddListener(_ => points.PageChanged());
-        BuildBullets(root, points, pager, screen.snapChildObj.Length);
-        (points.buttonLeft, points.buttonRight) = Arrows(screen.phonePanel, pager, 0f);
-        (points.buttonLeft2, points.buttonRight2) = Arrows(screen.tabletPanel, pager, 0f);
+        BuildBullets(root, points, pager, screen.snapChildObj.Length, services);
+        (points.buttonLeft, points.buttonRight) = Arrows(screen.phonePanel, pager, 0f, services);
+        (points.buttonLeft2, points.buttonRight2) = Arrows(screen.tabletPanel, pager, 0f, services);
         pager.levelPanels.Add(points.buttonLeft.Transform.parent!.SceneObject);
         pager.levelPanels.Add(points.buttonLeft2.Transform.parent!.SceneObject);
 
-        var back = BackButton(root);
+        var back = BackButton(root, services);
         back.onClick.AddListener(screen.OnBtnBackClick);
         screenManager.backButton = back.gameObject;
 
@@ -69,15 +69,15 @@ public static class LevelScreenBuilder
         return Math.Clamp((most + LevelScreen.levelsPerPage - 1) / LevelScreen.levelsPerPage, 1, MaxPages);
     }
 
-    private static SceneObject Panel(string name, RectTransform root, string art, Vector4 margins)
+    private static SceneObject Panel(string name, RectTransform root, string art, Vector4 margins, GameServices services)
     {
-        var image = Show(UIObject.Create<Image>(name, root), UiArt.Sprite(art));
+        var image = Show(UIObject.Create<Image>(name, root), services.Art.Sprite(art));
         image.raycastTarget = false;
         image.rectTransform()!.Stretch(margins.X, margins.Y, margins.Z, margins.W);
         return image.gameObject;
     }
 
-    private static LevelPager BuildPager(RectTransform root, LevelScreen screen, int pageCount)
+    private static LevelPager BuildPager(RectTransform root, LevelScreen screen, int pageCount, GameServices services)
     {
         var viewportObj = UIObject.Create("LevelPager", root);
         var vp = viewportObj.RectTransform()!;
@@ -92,7 +92,7 @@ public static class LevelScreenBuilder
         viewportObj.AddComponent<Image>().color = Color.clear;
 
         var contentObj = UIObject.Create("Content", vp);
-        var pager = viewportObj.AddComponent<LevelPager>();
+        var pager = viewportObj.AddComponent(new LevelPager { run = services.Run, soundsManager = services.Sounds });
         pager.content = contentObj.RectTransform();
         pager.contentParent = contentObj;
         pager.fastSwipeThreshold = 120f;
@@ -102,8 +102,8 @@ public static class LevelScreenBuilder
         fitter.delayedCheck = true;
         fitter.itemSpacing = 20f;
 
-        var plates = GameArt.Select(g => UiArt.Sprite("level_plate_" + g)).ToList();
-        var frame = UiArt.Sprite("level_frame_coloring");
+        var plates = GameArt.Select(g => services.Art.Sprite("level_plate_" + g)).ToList();
+        var frame = services.Art.Sprite("level_frame_coloring");
         var badge = Badge();
         var pages = new SceneObject[pageCount];
         for (var p = 0; p < pageCount; p++)
@@ -117,16 +117,16 @@ public static class LevelScreenBuilder
             grid.childAlignment = TextAnchor.MiddleCenter;
             fitter.gridLayoutGroups.Add(grid);
             for (var i = 0; i < LevelScreen.levelsPerPage; i++)
-                screen.levelItems.Add(Slot(page.RectTransform()!, p * LevelScreen.levelsPerPage + i, plates, frame, badge, screen));
+                screen.levelItems.Add(Slot(page.RectTransform()!, p * LevelScreen.levelsPerPage + i, plates, frame, badge, screen, services));
         }
         screen.snapChildObj = pages;
         return pager;
     }
 
-    private static LevelItem Slot(RectTransform page, int index, List<Sprite?> plates, Sprite? frame, Sprite badge, LevelScreen screen)
+    private static LevelItem Slot(RectTransform page, int index, List<Sprite?> plates, Sprite? frame, Sprite badge, LevelScreen screen, GameServices services)
     {
         var obj = UIObject.Create($"LevelItem{index + 1}", page);
-        var item = obj.AddComponent<LevelItem>();
+        var item = obj.AddComponent(new LevelItem { run = services.Run, soundsManager = services.Sounds, sceneController = services.SceneController });
         item.image = obj.AddComponent<Image>();
         item.image.preserveAspect = true;
         item.itemsBg.AddRange(plates);
@@ -172,7 +172,7 @@ public static class LevelScreenBuilder
         return image;
     }
 
-    private static void BuildBullets(RectTransform root, PointsManager points, LevelPager pager, int count)
+    private static void BuildBullets(RectTransform root, PointsManager points, LevelPager pager, int count, GameServices services)
     {
         var row = UIObject.Create("Bullets", root);
         var rt = row.RectTransform()!;
@@ -182,8 +182,8 @@ public static class LevelScreenBuilder
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.spacing = 26f;
         layout.childAlignment = TextAnchor.MiddleCenter;
-        var on = UiArt.Sprite("bullet_on");
-        var off = UiArt.Sprite("bullet_off");
+        var on = services.Art.Sprite("bullet_on");
+        var off = services.Art.Sprite("bullet_off");
         for (var i = 0; i < count; i++)
         {
             var image = UIObject.Create<Image>($"Bullet{i}", rt);
@@ -199,20 +199,20 @@ public static class LevelScreenBuilder
         pager.buttonsParent = row;
     }
 
-    private static (SceneObject Left, SceneObject Right) Arrows(SceneObject panel, LevelPager pager, float y)
+    private static (SceneObject Left, SceneObject Right) Arrows(SceneObject panel, LevelPager pager, float y, GameServices services)
     {
         var holder = UIObject.Create("Arrows", panel.Transform);
         holder.RectTransform()!.Stretch();
-        var left = Arrow("ButtonLeft", holder.RectTransform()!, "arrow_left", 0f, y);
+        var left = Arrow("ButtonLeft", holder.RectTransform()!, "arrow_left", 0f, y, services);
         left.onClick.AddListener(pager.PreviousScreen);
-        var right = Arrow("ButtonRight", holder.RectTransform()!, "arrow_right", 1f, y);
+        var right = Arrow("ButtonRight", holder.RectTransform()!, "arrow_right", 1f, y, services);
         right.onClick.AddListener(pager.NextScreen);
         return (left.gameObject, right.gameObject);
     }
 
-    private static Button Arrow(string name, RectTransform parent, string art, float side, float y)
+    private static Button Arrow(string name, RectTransform parent, string art, float side, float y, GameServices services)
     {
-        var image = Tappable(UIObject.Create<Image>(name, parent), UiArt.Sprite(art));
+        var image = Tappable(UIObject.Create<Image>(name, parent), services.Art.Sprite(art));
         var rt = image.rectTransform()!;
         rt.anchorMin = rt.anchorMax = new Vector2(side, 0.5f);
         rt.sizeDelta = new Vector2(140f, 140f);
@@ -222,9 +222,9 @@ public static class LevelScreenBuilder
         return image.gameObject.AddComponent<Button>();
     }
 
-    private static Button BackButton(RectTransform root)
+    private static Button BackButton(RectTransform root, GameServices services)
     {
-        var image = Tappable(UIObject.Create<Image>("BackButton", root), UiArt.Sprite("back_button"));
+        var image = Tappable(UIObject.Create<Image>("BackButton", root), services.Art.Sprite("back_button"));
         var rt = image.rectTransform()!;
         rt.anchorMin = rt.anchorMax = new Vector2(0f, 1f);
         rt.sizeDelta = new Vector2(140f, 140f);

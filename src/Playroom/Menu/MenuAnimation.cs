@@ -10,11 +10,15 @@ namespace Playroom.Menu;
 /// </summary>
 public sealed class MenuAnimation : Component
 {
-    public static float _startBgAnimationDelay = 0.28f;
-    public static float _buttonsAppearingScaleDelay = 0.7f;
-    public static float _finalSoundToBgMusicDelay = 1.9f;
-    public static bool _isFirstEntering = true;
-    public static bool _areButtonsEnabled;
+    public GameRun run = null!;
+
+    public static readonly float _startBgAnimationDelay = 0.28f;
+    public static readonly float _buttonsAppearingScaleDelay = 0.7f;
+    public static readonly float _finalSoundToBgMusicDelay = 1.9f;
+
+    /// <summary>The menu is made once a run, so its first entrance is once a run.</summary>
+    public bool _isFirstEntering = true;
+    public bool _areButtonsEnabled;
 
     public SceneObject menuScreen = null!;
     public Animation? _cloudsAnimation;
@@ -25,12 +29,7 @@ public sealed class MenuAnimation : Component
     public List<Sequence>? _gameButtonsIdleTweenList;
     public List<Tween>? _fadeInTweenList;
     public SoundsManager? soundsManager;
-
-    internal static void ResetForNewRun()
-    {
-        _isFirstEntering = true;
-        _areButtonsEnabled = false;
-    }
+    public ScreenManager? screenManager;
 
     /// <summary>The game type of a button position (Match'Em, Mixup, Jigsaw, Coloring); 0 for any other.</summary>
     public static int GetGameIndexByButtonIndex(int buttonIndex) => buttonIndex switch
@@ -66,10 +65,9 @@ public sealed class MenuAnimation : Component
     {
         foreach (var b in _topLeftButtonsIOS)
             b.SetParent(null, true);
-        soundsManager ??= GlobalDIHandler.GetItem<SoundsManager>();
-        GameBus.MenuLoaded.AddListener(MusicAndButtonsOn);
-        GameBus.LeaveGameScreenEvent.AddListener(_ => MusicAndButtonsOn());
-        GameBus.HideMenu.AddListener(() =>
+        run.GameBus.MenuLoaded.AddListener(MusicAndButtonsOn);
+        run.GameBus.LeaveGameScreenEvent.AddListener(_ => MusicAndButtonsOn());
+        run.GameBus.HideMenu.AddListener(() =>
         {
             soundsManager?.SetBGMusic(SoundsTitles.MenuBG, 0.7f);
             PauseButtonIdleTweens();
@@ -88,7 +86,7 @@ public sealed class MenuAnimation : Component
 
     public void onInitialLoadingFinished()
     {
-        AnalyticsManager.LogEvent(AnalyticsManager.EVENT_NAME_INITIAL_LOAD_COMPLETE);
+        run.AnalyticsManager.LogEvent(AnalyticsManager.EVENT_NAME_INITIAL_LOAD_COMPLETE);
         InitGameButtons();
         EnableAllButtonsClicks();
     }
@@ -107,13 +105,13 @@ public sealed class MenuAnimation : Component
     {
         if (!_areButtonsEnabled) return;
         var gameType = GetGameIndexByButtonIndex(index);
-        AnalyticsManager.LogEvent(AnalyticsManager.EVENT_NAME_MENU_SUB_GAME_BUTTON_CLICK + "_" + GetGameNameAsEventParam(gameType));
+        run.AnalyticsManager.LogEvent(AnalyticsManager.EVENT_NAME_MENU_SUB_GAME_BUTTON_CLICK + "_" + GetGameNameAsEventParam(gameType));
         var animator = button.GetComponent<Animator>();
         if (animator != null) animator.enabled = false;
         DisableButtonClick();
         if (_gameButtonsIdleTweenList != null && index < _gameButtonsIdleTweenList.Count)
             _gameButtonsIdleTweenList[index].Pause();
-        SceneObject.Find("ScreenManager")?.GetComponent<ScreenManager>()?.ShowLevelsDelay(gameType);
+        screenManager?.ShowLevelsDelay(gameType);
     }
 
     /// <summary>What a tap on the game's button does.</summary>

@@ -12,12 +12,13 @@ public static class MenuScreenBuilder
     public const float ButtonSize = 420f;
     public const float ButtonPitch = 450f;
 
-    public static (SceneObject Screen, MenuAnimation Animation, SceneObject ButtonGroup) Build(Transform parent)
+    public static (SceneObject Screen, MenuAnimation Animation, SceneObject ButtonGroup) Build(Transform parent, GameServices services)
     {
+        var art = services.Art;
         var screen = UIObject.Create("MenuScreen", parent);
         screen.SetActive(false);
         screen.RectTransform()!.Stretch();
-        UiArt.FullScreen("Background", screen.Transform, "menu_background").raycastTarget = false;
+        art.FullScreen("Background", screen.Transform, "menu_background").raycastTarget = false;
 
         var clouds = UIObject.Create("Clouds", screen.Transform);
         clouds.RectTransform()!.Stretch();
@@ -26,7 +27,7 @@ public static class MenuScreenBuilder
         for (var i = 0; i < cloudSpots.Length; i++)
         {
             var (x, y, drift) = cloudSpots[i];
-            var cloud = UiArt.Image($"Cloud{i + 1}", clouds.Transform, $"cloud_{i + 1}", new Vector2(0.5f, 1f), new Vector2(x, y));
+            var cloud = art.Image($"Cloud{i + 1}", clouds.Transform, $"cloud_{i + 1}", new Vector2(0.5f, 1f), new Vector2(x, y));
             cloud.raycastTarget = false;
             cloudClip.SetCurve($"Cloud{i + 1}", "anchoredPosition.x", new AnimationCurve(
                 new Keyframe(0f, x), new Keyframe(6f + i, x + drift), new Keyframe(12f + 2 * i, x)));
@@ -35,7 +36,7 @@ public static class MenuScreenBuilder
         cloudsAnimation.AddClip(cloudClip, cloudClip.name);
         cloudsAnimation.clip = cloudClip;
 
-        var title = UiArt.Image("Title", screen.Transform, "title_logo", new Vector2(0.5f, 1f), new Vector2(0f, -190f));
+        var title = art.Image("Title", screen.Transform, "title_logo", new Vector2(0.5f, 1f), new Vector2(0f, -190f));
         title.raycastTarget = false;
 
         var group = UIObject.Create("GameButtons", screen.Transform);
@@ -44,7 +45,7 @@ public static class MenuScreenBuilder
         groupRect.sizeDelta = new Vector2(ButtonPitch * 4, ButtonSize);
         var buttons = new List<SceneObject>();
         for (var i = 0; i < ButtonArt.Length; i++)
-            buttons.Add(GameButton(group.Transform, i));
+            buttons.Add(GameButton(art, group.Transform, i));
         var fitter = group.AddComponent(new MenuButtonsGroup { leftButton = buttons[0].RectTransform()! });
 
         var topLeft = UIObject.Create("TopLeftButtons", screen.Transform);
@@ -53,11 +54,13 @@ public static class MenuScreenBuilder
         topLeftRect.pivot = new Vector2(0f, 1f);
         topLeftRect.sizeDelta = new Vector2(340f, 160f);
         topLeftRect.anchoredPosition = new Vector2(30f, -30f);
-        SoundSwitchesBuilder.BuildMusicSwitch(topLeft.Transform).rectTransform()!.anchoredPosition = new Vector2(-80f, 0f);
-        SoundSwitchesBuilder.BuildSoundSwitch(topLeft.Transform).rectTransform()!.anchoredPosition = new Vector2(80f, 0f);
+        SoundSwitchesBuilder.BuildMusicSwitch(topLeft.Transform, art, services.Sounds).rectTransform()!.anchoredPosition = new Vector2(-80f, 0f);
+        SoundSwitchesBuilder.BuildSoundSwitch(topLeft.Transform, art, services.Sounds).rectTransform()!.anchoredPosition = new Vector2(80f, 0f);
 
         var menu = screen.AddComponent(new MenuAnimation
         {
+            run = services.Run,
+            soundsManager = services.Sounds,
             menuScreen = screen,
             _cloudsAnimation = cloudsAnimation,
             _gameButtonObjectList = buttons,
@@ -68,15 +71,15 @@ public static class MenuScreenBuilder
         return (screen, menu, group);
     }
 
-    private static SceneObject GameButton(Transform parent, int index)
+    private static SceneObject GameButton(UiArt art, Transform parent, int index)
     {
-        var image = UiArt.Image(((MenuButtons)index).ToString(), parent, ButtonArt[index], UiArt.Center,
+        var image = art.Image(((MenuButtons)index).ToString(), parent, ButtonArt[index], UiArt.Center,
             new Vector2((index - 1.5f) * ButtonPitch, 0f), new Vector2(ButtonSize, ButtonSize));
         var obj = image.gameObject;
         // The round-cornered face takes the tap; its corners and soft shadow do not.
         obj.AddComponent<TransparentButton>();
         var button = obj.AddComponent(new Button { targetGraphic = image });
-        var white = UiArt.Image("White", obj.Transform, "button_white_overlay", UiArt.Center, Vector2.Zero, new Vector2(ButtonSize, ButtonSize));
+        var white = art.Image("White", obj.Transform, "button_white_overlay", UiArt.Center, Vector2.Zero, new Vector2(ButtonSize, ButtonSize));
         white.raycastTarget = false;
         var anim = new ButtonAnim { btn = button, whiteImg = white };
         white.color = anim.startColor;

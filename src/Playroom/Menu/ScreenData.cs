@@ -6,6 +6,7 @@ namespace Playroom.Menu;
 /// <summary>The size of the main canvas, for layouts that fit themselves to the screen.</summary>
 public sealed class ScreenData : PerstitentObject<ScreenData>
 {
+    public GameRun run = null!;
     public RectTransform? canvasRect;
 
     public float Width => Rect.rect.width;
@@ -18,7 +19,7 @@ public sealed class ScreenData : PerstitentObject<ScreenData>
     // read the factor between frames, so it must follow.
     protected override void Update()
     {
-        if (GetComponent<Canvas>() is { } canvas) ScreenManager.MainCanvasScaleFactor = canvas.scaleFactor;
+        if (GetComponent<Canvas>() is { } canvas) run.Menu.MainCanvasScaleFactor = canvas.scaleFactor;
     }
 
     public Vector3 TransfromScreenCoordToCanvas(Vector3 position) => position * transform.localScale;

@@ -6,13 +6,12 @@ namespace Playroom.Menu;
 /// <summary>Moves between the main menu and a game's level screen.</summary>
 public sealed class ScreenManager : Component
 {
+    public GameRun run = null!;
+
     public const float MenuLeaveTime = 1.5f;
     public const float OverlayTime = 0.9f;
     public const float OpenTime = 0.5f;
     public const float IconsTime = 0.2f;
-
-    /// <summary>The main canvas's scale factor, set when the loading screen hands the menu over.</summary>
-    public static float MainCanvasScaleFactor = 1f;
 
     public LevelScreen? levelScreen;
     public SceneObject? menuScreen;
@@ -22,8 +21,6 @@ public sealed class ScreenManager : Component
     public bool allowToLoad = true;
 
     private bool _initialised;
-
-    internal static void ResetForNewRun() => MainCanvasScaleFactor = 1f;
 
     public void Injection(SoundsManager? sounds, SceneController? controller)
     {
@@ -38,7 +35,7 @@ public sealed class ScreenManager : Component
     {
         allowToLoad = true;
         if (_initialised) return;
-        ImagesManager.InitFolders();
+        run.ImagesManager.InitFolders();
         if (levelScreen == null) return;
         _initialised = true;
         levelScreen.screenManager ??= this;
@@ -64,12 +61,12 @@ public sealed class ScreenManager : Component
     {
         Log.Debug("________ShowMainScreen");
         if (isFromLevelScreen)
-            AnalyticsManager.LogEvent(AnalyticsManager.EVENT_NAME_LEVEL_SCREEN_BACK_BUTTON_CLICK,
-                AnalyticsManager.PARAM_NAME_SUB_GAME_NAME, MenuAnimation.GetGameNameAsEventParam(LevelScreen.CurrentGameIndex));
+            run.AnalyticsManager.LogEvent(AnalyticsManager.EVENT_NAME_LEVEL_SCREEN_BACK_BUTTON_CLICK,
+                AnalyticsManager.PARAM_NAME_SUB_GAME_NAME, MenuAnimation.GetGameNameAsEventParam(run.Menu.CurrentGameIndex));
         PlayClick();
         levelScreen?.Hide();
         menuScreen?.SetActive(true);
-        GameBus.MenuLoaded.Invoke();
+        run.GameBus.MenuLoaded.Invoke();
     }
 
     public void UpdateMenuScreen(SceneObject menuScreen) => this.menuScreen = menuScreen;
@@ -82,22 +79,22 @@ public sealed class ScreenManager : Component
         yield return Yielders.Get(MenuLeaveTime);
 
         allowToLoad = true;
-        GameBus.AsyncLoadEvent.Invoke(true);
+        run.GameBus.AsyncLoadEvent.Invoke(true);
         yield return Yielders.Get(OverlayTime);
 
-        LevelItem.GameType = (GameType)gameIndex;
+        run.Menu.GameType = (GameType)gameIndex;
         levelScreen?.gameObject.SetActive(true);
-        GameBus.HideMenu.Invoke();
+        run.GameBus.HideMenu.Invoke();
         levelScreen?.OpenLevelScreen(gameIndex);
         backButton?.SetActive(true);
         yield return Yielders.Get(OpenTime);
 
-        GameBus.AnimateBtns.Invoke();
+        run.GameBus.AnimateBtns.Invoke();
         Sounds?.PlaySound(SoundsTitles.LoadIcons, false, 1f, false);
         yield return Yielders.Get(IconsTime);
     }
 
-    private SoundsManager? Sounds => soundsManager ??= GlobalDIHandler.GetItem<SoundsManager>();
+    private SoundsManager? Sounds => soundsManager;
 
     private void PlayClick() => Sounds?.PlaySound(SoundsTitles.MenuBtnClick, false, 1f, false);
 }

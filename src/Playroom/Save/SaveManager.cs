@@ -7,99 +7,110 @@ namespace Playroom.Save;
 /// <summary>
 /// Typed values in the preference store, each with a SHA-512 integrity record beside it. A value
 /// whose record no longer matches (edited outside the game) reads as the caller's default.
-/// Level progress is one digit per level, counting completions up to 9.
+/// Level progress is one digit per level, counting completions up to 9. One a run, over its engine's
+/// preference store (<see cref="GameRun.SaveManager"/>).
 /// </summary>
-public static class SaveManager
+public sealed class SaveManager
 {
     public const int LevelCount = 104;
     private const string CheckSuffixFormat = "{0}__encryption_check";
     private static readonly string NoProgress = new('0', LevelCount);
-    private static bool _missingKeyReported;
+    private readonly PlayerPrefs _prefs;
+    private readonly DataAssets _dataAssets;
+    private readonly Log _log;
+    private bool _missingKeyReported;
 
-    public static void SetInt(SaveKeys saveKey, int value)
+    public SaveManager(PlayerPrefs prefs, DataAssets dataAssets, Log log)
     {
-        PlayerPrefs.SetInt(saveKey.ToString(), value);
+        _prefs = prefs;
+        _dataAssets = dataAssets;
+        _log = log;
+    }
+
+    public void SetInt(SaveKeys saveKey, int value)
+    {
+        _prefs.SetInt(saveKey.ToString(), value);
         SaveEncryption(SaveTypes.Int, saveKey, IntText(value));
     }
 
-    public static void SetBool(SaveKeys saveKey, bool value) => SetBool(saveKey.ToString(), value);
+    public void SetBool(SaveKeys saveKey, bool value) => SetBool(saveKey.ToString(), value);
 
-    public static void SetFloat(SaveKeys saveKey, float value)
+    public void SetFloat(SaveKeys saveKey, float value)
     {
-        PlayerPrefs.SetFloat(saveKey.ToString(), value);
+        _prefs.SetFloat(saveKey.ToString(), value);
         SaveEncryption(SaveTypes.Float, saveKey, FloatText(value));
     }
 
-    public static void SetString(SaveKeys saveKey, string value) => SetString(saveKey.ToString(), value);
+    public void SetString(SaveKeys saveKey, string value) => SetString(saveKey.ToString(), value);
 
-    public static int GetInt(SaveKeys saveKey, int defaultValue)
+    public int GetInt(SaveKeys saveKey, int defaultValue)
     {
-        var value = PlayerPrefs.GetInt(saveKey.ToString(), defaultValue);
+        var value = _prefs.GetInt(saveKey.ToString(), defaultValue);
         return CheckEncryption(SaveTypes.Int, saveKey, IntText(value)) ? value : defaultValue;
     }
 
-    public static bool GetBool(SaveKeys saveKey, bool defaultValue) => GetBool(saveKey.ToString(), defaultValue);
+    public bool GetBool(SaveKeys saveKey, bool defaultValue) => GetBool(saveKey.ToString(), defaultValue);
 
-    public static float GetFloat(SaveKeys saveKey, float defaultValue)
+    public float GetFloat(SaveKeys saveKey, float defaultValue)
     {
-        var value = PlayerPrefs.GetFloat(saveKey.ToString(), defaultValue);
+        var value = _prefs.GetFloat(saveKey.ToString(), defaultValue);
         return CheckEncryption(SaveTypes.Float, saveKey, FloatText(value)) ? value : defaultValue;
     }
 
-    public static string GetString(SaveKeys saveKey, string defaultValue) => GetString(saveKey.ToString(), defaultValue);
+    public string GetString(SaveKeys saveKey, string defaultValue) => GetString(saveKey.ToString(), defaultValue);
 
-    public static void SetBool(string saveKey, bool value)
+    public void SetBool(string saveKey, bool value)
     {
-        PlayerPrefs.SetInt(saveKey, value ? 1 : 0);
+        _prefs.SetInt(saveKey, value ? 1 : 0);
         SaveEncryption(SaveTypes.Bool, saveKey, value.ToString());
     }
 
-    public static bool GetBool(string saveKey, bool defaultValue)
+    public bool GetBool(string saveKey, bool defaultValue)
     {
         try
         {
-            var value = PlayerPrefs.GetInt(saveKey, defaultValue ? 1 : 0) == 1;
+            var value = _prefs.GetInt(saveKey, defaultValue ? 1 : 0) == 1;
             return CheckEncryption(SaveTypes.Bool, saveKey, value.ToString()) ? value : defaultValue;
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"SaveManager.GetBool {saveKey}");
+            _log.Exception(e, $"SaveManager.GetBool {saveKey}");
             return defaultValue;
         }
     }
 
-    public static void SetString(string key, string value)
+    public void SetString(string key, string value)
     {
-        PlayerPrefs.SetString(key, value);
+        _prefs.SetString(key, value);
         SaveEncryption(SaveTypes.String, key, value);
     }
 
-    public static string GetString(string saveKey, string defaultValue)
+    public string GetString(string saveKey, string defaultValue)
     {
-        var value = PlayerPrefs.GetString(saveKey, defaultValue);
+        var value = _prefs.GetString(saveKey, defaultValue);
         return CheckEncryption(SaveTypes.String, saveKey, value) ? value : defaultValue;
     }
 
     /// <summary>An integer kept as a float preference, without integrity record.</summary>
-    public static void SetInt(string key, int value) => PlayerPrefs.SetFloat(key, value);
+    public void SetInt(string key, int value) => _prefs.SetFloat(key, value);
 
-    public static int GetInt(string key, int defValue) => (int)PlayerPrefs.GetFloat(key, defValue);
+    public int GetInt(string key, int defValue) => (int)_prefs.GetFloat(key, defValue);
 
-    public static void SaveEncryption(SaveTypes type, SaveKeys key, string value) => SaveEncryption(type, key.ToString(), value);
+    public void SaveEncryption(SaveTypes type, SaveKeys key, string value) => SaveEncryption(type, key.ToString(), value);
 
-    public static void SaveEncryption(SaveTypes type, string key, string value) =>
-        PlayerPrefs.SetString(CheckKey(key), SHA512(FormatEncryptionString(type, key, value)));
+    public void SaveEncryption(SaveTypes type, string key, string value) =>
+        _prefs.SetString(CheckKey(key), SHA512(FormatEncryptionString(type, key, value)));
 
-    public static bool CheckEncryption(SaveTypes type, SaveKeys key, string value) => CheckEncryption(type, key.ToString(), value);
+    public bool CheckEncryption(SaveTypes type, SaveKeys key, string value) => CheckEncryption(type, key.ToString(), value);
 
-    public static bool CheckEncryption(SaveTypes type, string key, string value)
+    public bool CheckEncryption(SaveTypes type, string key, string value)
     {
         var checkKey = CheckKey(key);
-        if (!PlayerPrefs.HasKey(checkKey)) return false;
-        return PlayerPrefs.GetString(checkKey, "") == SHA512(FormatEncryptionString(type, key, value));
+        if (!_prefs.HasKey(checkKey)) return false;
+        return _prefs.GetString(checkKey, "") == SHA512(FormatEncryptionString(type, key, value));
     }
 
-    public static string FormatEncryptionString(SaveTypes type, string key, string value) =>
+    public string FormatEncryptionString(SaveTypes type, string key, string value) =>
         string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}_{3}", type, KeyText(), key, value);
 
     /// <summary>Lowercase hexadecimal SHA-512 of the UTF-8 bytes of the text.</summary>
@@ -115,7 +126,7 @@ public static class SaveManager
     };
 
     /// <summary>Adds one completion to the level (counts stop at 9).</summary>
-    public static void SetLevelProgress(int game, int level)
+    public void SetLevelProgress(int game, int level)
     {
         if (!LevelInRange(game, level, nameof(SetLevelProgress))) return;
         var progress = ReadProgress(game).ToCharArray();
@@ -125,15 +136,15 @@ public static class SaveManager
         SetString(GetLevelProgressKey(game), new string(progress));
     }
 
-    public static int NumberOfCompletes(int game, int level)
+    public int NumberOfCompletes(int game, int level)
     {
         if (!LevelInRange(game, level, nameof(NumberOfCompletes))) return 0;
         return Math.Max(0, DigitValue(ReadProgress(game)[level - 1]));
     }
 
-    public static bool IsLevelComplete(int game, int level) => NumberOfCompletes(game, level) > 0;
+    public bool IsLevelComplete(int game, int level) => NumberOfCompletes(game, level) > 0;
 
-    public static bool[] GetLevelProgress(int game)
+    public bool[] GetLevelProgress(int game)
     {
         var progress = ReadProgress(game);
         var done = new bool[progress.Length];
@@ -142,7 +153,7 @@ public static class SaveManager
         return done;
     }
 
-    private static string ReadProgress(int game)
+    private string ReadProgress(int game)
     {
         var progress = GetString(GetLevelProgressKey(game), NoProgress);
         // A verified record is always one we wrote, but keep every level addressable regardless.
@@ -151,10 +162,10 @@ public static class SaveManager
             : progress.Length > LevelCount ? progress[..LevelCount] : progress.PadRight(LevelCount, '0');
     }
 
-    private static bool LevelInRange(int game, int level, string call)
+    private bool LevelInRange(int game, int level, string call)
     {
         if (level is >= 1 and <= LevelCount) return true;
-        Log.Warning($"SaveManager.{call}: level {level} of game {game} is outside 1 to {LevelCount}; ignored");
+        _log.Warning($"SaveManager.{call}: level {level} of game {game} is outside 1 to {LevelCount}; ignored");
         return false;
     }
 
@@ -167,14 +178,14 @@ public static class SaveManager
     // Invariant, so a change of the user's locale does not turn every saved float into its default.
     private static string FloatText(float value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static string KeyText()
+    private string KeyText()
     {
-        var asset = EncryptKey.Instance;
+        var asset = _dataAssets.Get<EncryptKey>();
         if (asset != null) return asset.Key;
         if (!_missingKeyReported)
         {
             _missingKeyReported = true;
-            Log.Error($"Data asset {EncryptKey.Path} is missing; integrity records use an empty key text");
+            _log.Error($"Data asset {EncryptKey.Path} is missing; integrity records use an empty key text");
         }
         return "";
     }

@@ -11,6 +11,7 @@ public sealed class AnimPanelListener : Component
 {
     public const float FadeTime = 0.2f;
 
+    public GameRun run = null!;
     public Image? image;
     private Coroutine? _fade;
     public bool isActive;
@@ -18,7 +19,7 @@ public sealed class AnimPanelListener : Component
     protected override void Awake()
     {
         image ??= GetComponent<Image>();
-        GameBus.AsyncLoadEvent.AddListener(Show);
+        run.GameBus.AsyncLoadEvent.AddListener(Show);
         gameObject.SetActive(false);
     }
 
@@ -35,7 +36,7 @@ public sealed class AnimPanelListener : Component
 
     protected override void OnDisable() => StopFade();
 
-    protected override void OnDestroy() => GameBus.AsyncLoadEvent.RemoveListener(Show);
+    protected override void OnDestroy() => run.GameBus.AsyncLoadEvent.RemoveListener(Show);
 
     private void StopFade()
     {

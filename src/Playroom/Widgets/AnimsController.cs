@@ -13,6 +13,7 @@ public sealed class AnimsController : Component
     public const float NarrowAspect = 1.4f;
     public const float NarrowScale = 1.15f;
 
+    public GameRun run = null!;
     public CharacterAnimationPlayer? skeletonAnimation;
     public float skipTime;
     public float speed = 1f;
@@ -43,7 +44,7 @@ public sealed class AnimsController : Component
 
     protected override void Start()
     {
-        GameBus.ResetGameEvent.AddListener(Close);
+        run.GameBus.ResetGameEvent.AddListener(Close);
         if ((float)Screen.width / Screen.height < NarrowAspect)
             transform.localScale = new Vector3(NarrowScale, NarrowScale, transform.localScale.Z);
     }
@@ -78,6 +79,6 @@ public sealed class AnimsController : Component
     protected override void OnDestroy()
     {
         if (skeletonAnimation != null && _onComplete != null) skeletonAnimation.AnimationState.Complete -= _onComplete;
-        GameBus.ResetGameEvent.RemoveListener(Close);
+        run.GameBus.ResetGameEvent.RemoveListener(Close);
     }
 }

@@ -12,7 +12,4 @@ public class ArtImage : Image
     {
         if (sprite != null) base.Draw(context);
     }
-
-    /// <summary>The interface sprite "UI/<paramref name="name"/>", or null when it is not built.</summary>
-    public static Sprite? Load(string name) => UiArt.Sprite(name);
 }

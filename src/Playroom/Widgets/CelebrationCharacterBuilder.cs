@@ -42,8 +42,8 @@ public static class CelebrationCharacterBuilder
     /// A character under <paramref name="parent"/> (detached when null), inactive unless <paramref name="active"/>: its
     /// owner shows it when the celebration starts. Its dance lasts <paramref name="beats"/> seconds and a little more.
     /// </summary>
-    public static AnimsController Build(CelebrationCharacter character, Transform? parent, string? name = null, bool active = false,
-        int beats = 4)
+    public static AnimsController Build(CelebrationCharacter character, Transform? parent, GameServices services, string? name = null,
+        bool active = false, int beats = 4)
     {
         var figure = character == CelebrationCharacter.Bunny ? Bunny : Bear;
         var root = UIObject.Create(name ?? (character == CelebrationCharacter.Bunny ? "Bunny" : "Bear"));
@@ -58,7 +58,7 @@ public static class CelebrationCharacterBuilder
         foreach (var p in figure.Parts)
         {
             var img = UIObject.Create<ArtImage>(p.Name, rig.Transform);
-            img.sprite = UiArt.Sprite($"{figure.Prefix}_{p.Name}");
+            img.sprite = services.Art.Sprite($"{figure.Prefix}_{p.Name}");
             img.raycastTarget = false;
             var rt = img.rectTransform()!;
             rt.sizeDelta = p.Size;
@@ -68,7 +68,7 @@ public static class CelebrationCharacterBuilder
 
         var player = root.AddComponent<CharacterAnimationPlayer>();
         player.AddAnimation(DanceAnimation, Dance(rigY, character == CelebrationCharacter.Bunny ? 0.5f : 0f, beats));
-        var controller = root.AddComponent<AnimsController>();
+        var controller = root.AddComponent(new AnimsController { run = services.Run });
         controller.skeletonAnimation = player;
         controller.startingAnimation = DanceAnimation;
         if (parent != null) root.Transform.SetParent(parent, false);
@@ -76,8 +76,8 @@ public static class CelebrationCharacterBuilder
     }
 
     /// <summary>A template of the character, for <see cref="SceneObject.Instantiate"/>; each copy is built hidden.</summary>
-    public static Template Template(CelebrationCharacter character, string? name = null) =>
-        new(name ?? character.ToString(), () => Build(character, null, name).gameObject);
+    public static Template Template(CelebrationCharacter character, GameServices services, string? name = null) =>
+        new(name ?? character.ToString(), () => Build(character, null, services, name).gameObject);
 
     /// <summary>
     /// Pops in, bouncing beats (four unless told) with cheering arms, a nodding head and little kicks, pops out.

@@ -14,19 +14,19 @@ public static class CelebrationRaysBuilder
     public const string RotatingState = "Rotating";
     public const string StoppingState = "Stopping";
 
-    public static BgComplete Build(Transform parent, string name = "BgComplete", float size = 1400f)
+    public static BgComplete Build(Transform parent, UiArt art, string name = "BgComplete", float size = 1400f)
     {
         var root = UIObject.Create(name, parent);
         root.RectTransform()!.sizeDelta = new Vector2(size, size);
 
         var circle = UIObject.Create<ArtImage>("Circle", root.Transform);
-        circle.sprite = UiArt.Sprite("circle_flash");
+        circle.sprite = art.Sprite("circle_flash");
         circle.rectTransform()!.sizeDelta = new Vector2(size / 2, size / 2);
         circle.color = new Color(1, 1, 1, 0);
         circle.raycastTarget = false;
 
         var rays = UIObject.Create<ArtImage>("Rays", root.Transform);
-        rays.sprite = UiArt.Sprite("rays");
+        rays.sprite = art.Sprite("rays");
         rays.rectTransform()!.sizeDelta = new Vector2(size, size);
         rays.raycastTarget = false;
 

@@ -8,24 +8,24 @@ namespace Playroom.Widgets;
 /// </summary>
 public static class OverlaysBuilder
 {
-    public static RectTransform Build(RectTransform parent)
+    public static RectTransform Build(RectTransform parent, GameServices services)
     {
         var overlays = UIObject.Create("Overlays", parent).RectTransform()!;
         overlays.Stretch();
 
         var loading = UIObject.Create<ArtImage>("LoadingOverlay", overlays);
         loading.rectTransform()!.Stretch();
-        loading.sprite = UiArt.Sprite("loading_overlay");
+        loading.sprite = services.Art.Sprite("loading_overlay");
         // Starts clear: a load reported done before any fade must not leave a veil over the screen.
         loading.color = new Color(1, 1, 1, 0);
         loading.raycastTarget = false;
-        var listener = loading.gameObject.AddComponent<AnimPanelListener>();
+        var listener = loading.gameObject.AddComponent(new AnimPanelListener { run = services.Run });
         listener.image = loading;
 
         var blocker = UIObject.Create<Image>("InputBlocker", overlays);
         blocker.rectTransform()!.Stretch();
         blocker.color = new Color(0, 0, 0, 0);
-        blocker.gameObject.AddComponent<BlockPanel>();
+        blocker.gameObject.AddComponent(new BlockPanel { run = services.Run });
         return overlays;
     }
 }

@@ -4,13 +4,13 @@ using Playroom.Engine;
 namespace Playroom.Widgets;
 
 /// <summary>The interface art by name, and the small layout steps every screen builder repeats.</summary>
-public static class UiArt
+public sealed class UiArt(Resources resources)
 {
     /// <summary>The sprite built from assets/ui/&lt;name&gt;.svg, or null when it is missing.</summary>
-    public static Sprite? Sprite(string name) => Resources.Load<Sprite>("UI/" + name);
+    public Sprite? Sprite(string name) => resources.Load<Sprite>("UI/" + name);
 
     /// <summary>An image of the named art at its own size, anchored at <paramref name="anchor"/> and placed at <paramref name="position"/>.</summary>
-    public static Image Image(string objectName, Transform parent, string art, Vector2 anchor, Vector2 position, Vector2? size = null)
+    public Image Image(string objectName, Transform parent, string art, Vector2 anchor, Vector2 position, Vector2? size = null)
     {
         var image = UIObject.Create<Image>(objectName, parent);
         image.sprite = Sprite(art);
@@ -23,7 +23,7 @@ public static class UiArt
     }
 
     /// <summary>An image of the named art stretched over its whole parent.</summary>
-    public static Image FullScreen(string objectName, Transform parent, string art)
+    public Image FullScreen(string objectName, Transform parent, string art)
     {
         var image = UIObject.Create<Image>(objectName, parent);
         image.sprite = Sprite(art);

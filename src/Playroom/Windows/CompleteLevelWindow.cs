@@ -20,14 +20,14 @@ public sealed class CompleteLevelWindow : Window
     // Awake is the window's first activation (it is built hidden and first shown by the manager).
     protected override void Awake()
     {
-        GameBus.LeaveGameScreenEvent.AddListener(OnLeaveGameScreen);
-        GameBus.ResetGameEvent.AddListener(OnResetGame);
+        run.GameBus.LeaveGameScreenEvent.AddListener(OnLeaveGameScreen);
+        run.GameBus.ResetGameEvent.AddListener(OnResetGame);
     }
 
     protected override void OnDestroy()
     {
-        GameBus.LeaveGameScreenEvent.RemoveListener(OnLeaveGameScreen);
-        GameBus.ResetGameEvent.RemoveListener(OnResetGame);
+        run.GameBus.LeaveGameScreenEvent.RemoveListener(OnLeaveGameScreen);
+        run.GameBus.ResetGameEvent.RemoveListener(OnResetGame);
     }
 
     public override void Show(Hashtable? hashtable)
@@ -59,7 +59,7 @@ public sealed class CompleteLevelWindow : Window
 
     public void Reload()
     {
-        GameBus.ResetGameEvent.Invoke();
+        run.GameBus.ResetGameEvent.Invoke();
         PlayClick();
         if (alreadyClick) return;
         alreadyClick = true;
@@ -94,11 +94,10 @@ public sealed class CompleteLevelWindow : Window
 
     private void PlayClick()
     {
-        soundsManager ??= GlobalDIHandler.GetItem<SoundsManager>();
         if (soundsManager == null) return;
         soundsManager.Stop();
         soundsManager.PlaySound(SoundsTitles.MenuBtnClick, false, 1f, false);
     }
 
-    private SceneController? Controller() => sceneController ??= GlobalDIHandler.GetItem<SceneController>();
+    private SceneController? Controller() => sceneController;
 }

@@ -9,6 +9,8 @@ namespace Playroom.Windows;
 /// </summary>
 public class Window : Component
 {
+    public GameRun run = null!;
+
     public CanvasGroup? canvasGroup;
     public WindowManager? windowManager;
     protected Coroutine? valueRoutine;
@@ -17,7 +19,6 @@ public class Window : Component
 
     public virtual void Hide()
     {
-        windowManager ??= GlobalDIHandler.GetItem<WindowManager>();
         windowManager?.onWindowHide?.Invoke(this);
         gameObject.SetActive(false);
     }

@@ -9,6 +9,8 @@ namespace Playroom.Windows;
 /// </summary>
 public sealed class WindowManager : PerstitentObject<WindowManager>
 {
+    public GameRun run = null!;
+
     public enum WindowPriority
     {
         Common = 0,
@@ -69,8 +71,7 @@ public sealed class WindowManager : PerstitentObject<WindowManager>
 
     public void OnBackButtonClick(bool isWithSound, bool toMainMenu)
     {
-        GameBus.WindowManagerBackButtonClickEvent.Invoke();
-        soundsManager ??= GlobalDIHandler.GetItem<SoundsManager>();
+        run.GameBus.WindowManagerBackButtonClickEvent.Invoke();
         if (soundsManager != null)
         {
             soundsManager.Stop();
@@ -78,7 +79,6 @@ public sealed class WindowManager : PerstitentObject<WindowManager>
             if (isWithSound) soundsManager.PlaySound(SoundsTitles.MenuBtnClick, false, 1f, false);
         }
         Log.Debug("________onMenuLoad");
-        sceneController ??= GlobalDIHandler.GetItem<SceneController>();
         sceneController?.OnGameBackButtonClicked(new Dictionary<string, object> { ["show_levels"] = true }, toMainMenu);
     }
 

@@ -3,14 +3,13 @@ namespace Playroom.Tests.App;
 public class LaunchOptionsTests
 {
     [Theory]
-    [InlineData(new[] { "--demo" }, 1280, 720, false, true)]
-    [InlineData(new[] { "--size", "1600x900", "--fullscreen" }, 1600, 900, true, false)]
-    [InlineData(new string[0], 1280, 720, false, false)]
-    public void Parses_window_options(string[] args, int w, int h, bool fullscreen, bool demo)
+    [InlineData(new[] { "--size", "1600x900", "--fullscreen" }, 1600, 900, true)]
+    [InlineData(new string[0], 1280, 720, false)]
+    public void Parses_window_options(string[] args, int w, int h, bool fullscreen)
     {
         var o = LaunchOptions.Parse(args, out var error);
         Assert.Null(error);
-        Assert.Equal((w, h, fullscreen, demo), (o!.Width, o.Height, o.Fullscreen, o.Demo));
+        Assert.Equal((w, h, fullscreen), (o!.Width, o.Height, o.Fullscreen));
     }
 
     [Theory]
@@ -67,7 +66,7 @@ public class LaunchOptionsTests
         Assert.False(started);
         Assert.Contains(printed, output.ToString());
         if (arg == "--help")
-            foreach (var option in new[] { "--size", "--fullscreen", "--data-dir", "--frames", "--demo", "--verbose", "--screen", "--lang" })
+            foreach (var option in new[] { "--size", "--fullscreen", "--data-dir", "--frames", "--verbose", "--screen", "--lang" })
                 Assert.Contains(option, output.ToString());
     }
 

@@ -26,11 +26,11 @@ public class SoundsManagerTests : IDisposable
     private (HeadlessHost host, SoundsManager manager) Host(HeadlessHost? reuse = null)
     {
         SoundsManager? m = null;
-        var host = HeadlessHost.WithScene(s =>
+        var host = HeadlessHost.WithGameScene((s, game) =>
         {
             var o = new SceneObject("Sounds");
             var music = o.AddComponent<AudioSource>();
-            m = o.AddComponent(new SoundsManager { background = music });
+            m = o.AddComponent(new SoundsManager { run = game.Run, background = music });
             s.AddRoot(o);
         }, assetsDir: _assets);
         host.Step();
@@ -54,7 +54,7 @@ public class SoundsManagerTests : IDisposable
         {
             var o = new SceneObject("Sounds");
             s.AddRoot(o);
-            m = o.AddComponent(new SoundsManager { background = o.AddComponent<AudioSource>() });
+            m = o.AddComponent(new SoundsManager { run = host.Run, background = o.AddComponent<AudioSource>() });
         }));
         host.Engine.Scenes.LoadScene(0);
         host.Step();

@@ -5,8 +5,8 @@ using static Playroom.Tests.Coloring.ColoringGame;
 
 namespace Playroom.Tests.Coloring;
 
-/// <summary>The Coloring game through the whole game and its real levels: painting, Next, back, closing.</summary>
-public class ColoringFlowTests
+/// <summary>The Coloring game through the whole game and its real levels: where a stroke paints, and undo.</summary>
+public class ColoringPaintingTests
 {
     [Fact]
     public void A_stroke_paints_only_the_zone_it_starts_in_and_a_fresh_level_is_white_inside()
@@ -63,6 +63,38 @@ public class ColoringFlowTests
     }
 
     [Fact]
+    public void Undo_takes_back_the_last_strokes_of_picture_and_page_within_the_current_level()
+    {
+        using var host = Start();
+        var m = Open(host, 2);
+        var sheet = Sheet(m);
+        var picture0 = Pixels(sheet._mainPixelData!);
+        var page0 = Pixels(sheet._bgPixelData!);
+        TapObject(host, Buttons(m)[7].gameObject);
+        PaintPicture(host, sheet, InsideZone(sheet));
+        var picture1 = Pixels(sheet._mainPixelData!);
+        PaintPage(host, sheet);
+        Assert.NotEqual(0, Differences(page0, sheet._bgPixelData!.Pixels));
+
+        var undo = host.Find("BtnUndo")!;
+        TapObject(host, undo);
+        Assert.Equal(0, Differences(page0, sheet._bgPixelData!.Pixels));
+        Assert.Equal(0, Differences(picture1, sheet._mainPixelData!.Pixels));
+        TapObject(host, undo);
+        Assert.Equal(0, Differences(picture0, sheet._mainPixelData!.Pixels));
+
+        PaintPicture(host, sheet, InsideZone(sheet));
+        Next(host, m, 3);
+        var fresh = Pixels(sheet._mainPixelData!);
+        TapObject(host, undo);
+        Assert.Equal(0, Differences(fresh, sheet._mainPixelData!.Pixels));
+    }
+}
+
+/// <summary>The Coloring game through the whole game: paintings are kept across Next, back and closing the game.</summary>
+public class ColoringKeptPaintingsTests
+{
+    [Fact]
     public void A_painting_is_there_again_after_Next_and_coming_back_to_the_level()
     {
         using var host = Start();
@@ -107,6 +139,29 @@ public class ColoringFlowTests
         Assert.True(File.Exists(Path.Combine(host.DataDir, "Icons_18", "3.png")));
     }
 
+    [Fact]
+    public void Turning_pages_gives_back_the_pictures_of_the_levels_left_behind()
+    {
+        using var host = Start();
+        var m = Open(host, 5);
+        var outlines = new List<Texture2D> { Sheet(m)._outlineImage!.sprite!.texture };
+        Next(host, m, 6);
+        var cached = host.Engine.Resources.LoadedCount;
+        for (var level = 7; level <= 10; level++)
+        {
+            outlines.Add(Sheet(m)._outlineImage!.sprite!.texture);
+            Next(host, m, level);
+        }
+
+        Assert.True(host.Engine.Resources.LoadedCount <= cached, $"{host.Engine.Resources.LoadedCount} assets cached, {cached} before");
+        Assert.All(outlines, t => Assert.True(t.IsDestroyed));
+        Assert.False(Sheet(m)._outlineImage!.sprite!.texture.IsDestroyed);
+    }
+}
+
+/// <summary>The Coloring game through the whole game: Next, the level page, and the celebration of a finished picture.</summary>
+public class ColoringPageTests
+{
     // From the last level Next wraps round to the first; from the end of a page it turns to the next page.
     public static TheoryData<int, int, int> PageTurns => new()
     {
@@ -127,8 +182,8 @@ public class ColoringFlowTests
         Assert.True(host.Find("BlockPanel") != null, "the page turn is not blocked");
         Next(host, m, next);
 
-        Assert.Equal(next, SceneController.currentLevel);
-        Assert.Equal(page, LevelStatusController.GetLevelsPageIndex(GameType.Painting));
+        Assert.Equal(next, host.Find<SceneController>()!.currentLevel);
+        Assert.Equal(page, host.Run.LevelStatusController.GetLevelsPageIndex(GameType.Painting));
         Assert.Null(host.Find("BlockPanel"));
         Assert.Contains(host.Fake.Audio.Played, p => p.Clip == SoundsTitles.PageSwipe);
     }
@@ -174,52 +229,5 @@ public class ColoringFlowTests
         PaintPicture(host, sheet, InsideZone(sheet));
         host.Advance(0.6f);
         Assert.Equal(2, completions);
-    }
-
-    [Fact]
-    public void Undo_takes_back_the_last_strokes_of_picture_and_page_within_the_current_level()
-    {
-        using var host = Start();
-        var m = Open(host, 2);
-        var sheet = Sheet(m);
-        var picture0 = Pixels(sheet._mainPixelData!);
-        var page0 = Pixels(sheet._bgPixelData!);
-        TapObject(host, Buttons(m)[7].gameObject);
-        PaintPicture(host, sheet, InsideZone(sheet));
-        var picture1 = Pixels(sheet._mainPixelData!);
-        PaintPage(host, sheet);
-        Assert.NotEqual(0, Differences(page0, sheet._bgPixelData!.Pixels));
-
-        var undo = host.Find("BtnUndo")!;
-        TapObject(host, undo);
-        Assert.Equal(0, Differences(page0, sheet._bgPixelData!.Pixels));
-        Assert.Equal(0, Differences(picture1, sheet._mainPixelData!.Pixels));
-        TapObject(host, undo);
-        Assert.Equal(0, Differences(picture0, sheet._mainPixelData!.Pixels));
-
-        PaintPicture(host, sheet, InsideZone(sheet));
-        Next(host, m, 3);
-        var fresh = Pixels(sheet._mainPixelData!);
-        TapObject(host, undo);
-        Assert.Equal(0, Differences(fresh, sheet._mainPixelData!.Pixels));
-    }
-
-    [Fact]
-    public void Turning_pages_gives_back_the_pictures_of_the_levels_left_behind()
-    {
-        using var host = Start();
-        var m = Open(host, 5);
-        var outlines = new List<Texture2D> { Sheet(m)._outlineImage!.sprite!.texture };
-        Next(host, m, 6);
-        var cached = Resources.LoadedCount;
-        for (var level = 7; level <= 10; level++)
-        {
-            outlines.Add(Sheet(m)._outlineImage!.sprite!.texture);
-            Next(host, m, level);
-        }
-
-        Assert.True(Resources.LoadedCount <= cached, $"{Resources.LoadedCount} assets cached, {cached} before");
-        Assert.All(outlines, t => Assert.True(t.IsDestroyed));
-        Assert.False(Sheet(m)._outlineImage!.sprite!.texture.IsDestroyed);
     }
 }

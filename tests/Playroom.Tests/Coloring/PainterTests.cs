@@ -158,8 +158,8 @@ public class PainterTests
     {
         using var host = HeadlessHost.WithScene(_ => { });
         // The authored dab, as the Coloring screen takes it (not the fallback drawn in code).
-        Assert.NotNull(Resources.Load<Texture2D>("UI/brush_soft"));
-        var soft = ColoringArt.SoftBrush();
+        Assert.NotNull(host.Engine.Resources.Load<Texture2D>("UI/brush_soft"));
+        var soft = ColoringArt.SoftBrush(host.Engine.Resources);
         Assert.Equal(255, soft.GetPixels32().Max(p => p.a));
 
         var canvas = Data(80, 80, (_, _) => White);

@@ -6,6 +6,7 @@ using static Playroom.Tests.Coloring.ColoringGame;
 
 namespace Playroom.Tests.Coloring;
 
+/// <summary>The palette's layout for the screen.</summary>
 public class PaletteTests
 {
     private static readonly List<Color> Eleven = Enumerable.Range(0, 11).Select(i => new Color(i / 11f, 0.5f, 0.2f, 1f)).ToList();
@@ -57,7 +58,11 @@ public class PaletteTests
         Assert.Equal(scale, palette.transform.localScale.X, 3);
         Assert.Equal(scale, palette.transform.localScale.Y, 3);
     }
+}
 
+/// <summary>Choosing colours on the palette in the whole game.</summary>
+public class PaletteChoiceTests
+{
     [Fact]
     public void Tapping_the_chosen_colour_again_changes_nothing()
     {

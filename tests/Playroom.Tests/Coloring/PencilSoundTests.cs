@@ -9,11 +9,11 @@ public class PencilSoundTests
     private static (HeadlessHost host, PaintingSoundManager pencil) Rig()
     {
         PaintingSoundManager? pencil = null;
-        var host = HeadlessHost.WithScene(scene =>
+        var host = HeadlessHost.WithGameScene((scene, game) =>
         {
             var services = new SceneObject("Services");
             var music = new SceneObject("Music", services.Transform).AddComponent<AudioSource>();
-            var sounds = services.AddComponent(new SoundsManager { background = music });
+            var sounds = services.AddComponent(new SoundsManager { run = game.Run, background = music });
             pencil = services.AddComponent(new PaintingSoundManager { soundsManager = sounds });
             scene.AddRoot(services);
         });

@@ -21,6 +21,9 @@ public class PictureWritesTests
     public void A_load_right_after_saves_sees_the_last_one_and_no_temporary_file_is_left()
     {
         using var host = Host();
+        var ImagesManager = host.Run.ImagesManager;
+        var PicturesSaver = host.Run.PicturesSaver;
+        var PictureWrites = ImagesManager.Writes;
         for (byte k = 1; k <= 5; k++)
         {
             ImagesManager.SaveImage("3", Gradient(1024, 1024, (byte)(k * 40)), false);

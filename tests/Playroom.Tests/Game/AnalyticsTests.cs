@@ -4,42 +4,28 @@ using Playroom.Tests.Support;
 
 namespace Playroom.Tests.Game;
 
-public sealed class AnalyticsTests : IDisposable
+public sealed class AnalyticsTests
 {
-    private readonly TimeSpan _delay = AnalyticsManager.ReadinessDelay;
+    private static string FilePath(HeadlessHost host) => Path.Combine(host.Engine.Application.persistentDataPath, "analytics.jsonl");
 
-    public AnalyticsTests()
-    {
-        Log.ToConsole = false;
-        Log.Clear();
-        AnalyticsManager.Reset();
-    }
-
-    public void Dispose()
-    {
-        AnalyticsManager.ReadinessDelay = _delay;
-        AnalyticsManager.Reset();
-    }
-
-    private static string FilePath => Path.Combine(Application.persistentDataPath, "analytics.jsonl");
-
-    private static void WaitUntilReady() =>
-        Assert.True(SpinWait.SpinUntil(() => AnalyticsManager.app != null, TimeSpan.FromSeconds(10)), "the service never answered");
+    private static void WaitUntilReady(AnalyticsManager analytics) =>
+        Assert.True(SpinWait.SpinUntil(() => analytics.app != null, TimeSpan.FromSeconds(10)), "the service never answered");
 
     [Fact]
     public void Events_raised_before_the_service_is_ready_are_neither_written_nor_logged()
     {
         using var host = HeadlessHost.WithScene(_ => { });
-        AnalyticsManager.ReadinessDelay = TimeSpan.FromSeconds(30);
+        var analytics = host.Run.AnalyticsManager;
+        analytics.ReadinessDelay = TimeSpan.FromSeconds(30);
 
-        AnalyticsManager.Init();
-        AnalyticsManager.LogEvent(AnalyticsManager.EVENT_NAME_INITIAL_LOAD_COMPLETE);
-        AnalyticsManager.LogEvent(AnalyticsManager.EVENT_NAME_LEVEL_COMPLETE,
+        analytics.Init();
+        analytics.LogEvent(AnalyticsManager.EVENT_NAME_INITIAL_LOAD_COMPLETE);
+        analytics.LogEvent(AnalyticsManager.EVENT_NAME_LEVEL_COMPLETE,
             [new Parameter(AnalyticsManager.PARAM_NAME_LEVEL_NUMBER, 3)]);
         host.Step(5);
 
-        Assert.Null(AnalyticsManager.app);
-        Assert.False(File.Exists(FilePath));
+        Assert.Null(analytics.app);
+        Assert.False(File.Exists(FilePath(host)));
         Assert.False(host.Logged("___LogEvent"));
     }
 
@@ -47,24 +33,25 @@ public sealed class AnalyticsTests : IDisposable
     public void The_answer_comes_without_the_main_loop_and_then_each_event_is_one_json_line()
     {
         using var host = HeadlessHost.WithScene(_ => { });
-        AnalyticsManager.ReadinessDelay = TimeSpan.FromMilliseconds(20);
+        var analytics = host.Run.AnalyticsManager;
+        analytics.ReadinessDelay = TimeSpan.FromMilliseconds(20);
         var before = DateTime.UtcNow.AddSeconds(-1);
 
-        AnalyticsManager.Init();
-        WaitUntilReady();
-        AnalyticsManager.LogEvent(AnalyticsManager.EVENT_NAME_INITIAL_LOAD_COMPLETE);
-        AnalyticsManager.LogEvent(AnalyticsManager.EVENT_NAME_LEVEL_COMPLETE,
+        analytics.Init();
+        WaitUntilReady(analytics);
+        analytics.LogEvent(AnalyticsManager.EVENT_NAME_INITIAL_LOAD_COMPLETE);
+        analytics.LogEvent(AnalyticsManager.EVENT_NAME_LEVEL_COMPLETE,
         [
             new Parameter(AnalyticsManager.PARAM_NAME_SUB_GAME_NAME, "mixup"),
             new Parameter(AnalyticsManager.PARAM_NAME_LEVEL_NUMBER, 3),
         ]);
-        AnalyticsManager.LogEvent(AnalyticsManager.EVENT_NAME_COLORING_GAME_NEXT_BUTTON_CLICK,
+        analytics.LogEvent(AnalyticsManager.EVENT_NAME_COLORING_GAME_NEXT_BUTTON_CLICK,
             AnalyticsManager.PARAM_NAME_LEVEL_NUMBER, 12);
         var after = DateTime.UtcNow.AddSeconds(1);
 
         Assert.True(host.Logged("___LogEvent name = initial_load_complete", LogLevel.Debug));
-        Assert.Equal(FilePath, AnalyticsManager.app!.FilePath);
-        var lines = File.ReadAllLines(FilePath);
+        Assert.Equal(FilePath(host), analytics.app!.FilePath);
+        var lines = File.ReadAllLines(FilePath(host));
         Assert.Equal(3, lines.Length);
         var events = lines.Select(l => JsonDocument.Parse(l).RootElement).ToArray();
 
@@ -89,34 +76,37 @@ public sealed class AnalyticsTests : IDisposable
     public void Lines_are_appended_across_runs()
     {
         using var host = HeadlessHost.WithScene(_ => { });
-        AnalyticsManager.ReadinessDelay = TimeSpan.FromMilliseconds(1);
-        AnalyticsManager.Init();
-        WaitUntilReady();
-        AnalyticsManager.LogEvent("first");
+        host.EachRun = run => run.AnalyticsManager.ReadinessDelay = TimeSpan.FromMilliseconds(1);
+        var analytics = host.Run.AnalyticsManager;
+        analytics.Init();
+        WaitUntilReady(analytics);
+        analytics.LogEvent("first");
 
         host.Restart();
-        AnalyticsManager.Init();
-        Assert.Null(AnalyticsManager.app);
-        WaitUntilReady();
-        AnalyticsManager.LogEvent("second");
+        analytics = host.Run.AnalyticsManager;
+        analytics.Init();
+        Assert.Null(analytics.app);
+        WaitUntilReady(analytics);
+        analytics.LogEvent("second");
 
-        var names = File.ReadAllLines(FilePath).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString());
+        var names = File.ReadAllLines(FilePath(host)).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString());
         Assert.Equal(["first", "second"], names);
     }
 
     [Fact]
     public void A_failed_check_is_logged_with_its_status_and_drops_every_event()
     {
-        Assert.Null(GameEngine.Current);
-        AnalyticsManager.ReadinessDelay = TimeSpan.FromMilliseconds(1);
+        // Without a data folder there is nowhere to write.
+        var log = new Log { ToConsole = false };
+        var analytics = new AnalyticsManager("", log) { ReadinessDelay = TimeSpan.FromMilliseconds(1) };
 
-        AnalyticsManager.Init();
+        analytics.Init();
 
         Assert.True(SpinWait.SpinUntil(
-            () => Log.Contains("Could not resolve all analytics dependencies: UnavailableNoDataFolder", LogLevel.Error),
+            () => log.Contains("Could not resolve all analytics dependencies: UnavailableNoDataFolder", LogLevel.Error),
             TimeSpan.FromSeconds(10)));
-        AnalyticsManager.LogEvent("dropped");
-        Assert.Null(AnalyticsManager.app);
-        Assert.False(Log.Contains("___LogEvent"));
+        analytics.LogEvent("dropped");
+        Assert.Null(analytics.app);
+        Assert.False(log.Contains("___LogEvent"));
     }
 }

@@ -3,27 +3,26 @@ using Playroom.Tests.Support;
 
 namespace Playroom.Tests.Game;
 
-public class DataAssetTests
+public sealed class DataAssetTests : IDisposable
 {
-    public DataAssetTests()
-    {
-        Log.ToConsole = false;
-        Log.Clear();
-    }
+    private readonly HeadlessHost _host = HeadlessHost.WithScene(_ => { });
+
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void An_asset_requested_twice_is_loaded_once_from_its_type_name()
     {
         var requests = new List<string>();
         var authored = new Config { inactiveColor = Color.red };
-        using var scope = new DataAssetLoaderScope((path, type) =>
+        var assets = _host.Run.DataAssets;
+        assets.Loader = (path, type) =>
         {
             requests.Add(path);
             return type == typeof(Config) ? authored : null;
-        });
+        };
 
-        var first = Config.Instance;
-        var second = Config.Instance;
+        var first = assets.Get<Config>();
+        var second = assets.Get<Config>();
 
         Assert.Same(authored, first);
         Assert.Same(first, second);
@@ -36,17 +35,18 @@ public class DataAssetTests
     {
         var requests = 0;
         var available = false;
-        using var scope = new DataAssetLoaderScope((_, _) =>
+        var assets = _host.Run.DataAssets;
+        assets.Loader = (_, _) =>
         {
             requests++;
             return available ? new Config() : null;
-        });
+        };
 
-        Assert.Null(Config.Instance);
-        Assert.Null(Config.Instance);
+        Assert.Null(assets.Get<Config>());
+        Assert.Null(assets.Get<Config>());
         available = true;
-        Assert.NotNull(Config.Instance);
-        Assert.NotNull(Config.Instance);
+        Assert.NotNull(assets.Get<Config>());
+        Assert.NotNull(assets.Get<Config>());
 
         Assert.Equal(3, requests);
     }
@@ -63,13 +63,14 @@ public class DataAssetTests
             File.WriteAllText(Path.Combine(assets, "Data", "EncryptKey.json"), """{ "key": """);
 
             using var host = HeadlessHost.WithScene(_ => { }, assetsDir: assets);
-            var config = DataAssets.Loader("Data/Config", typeof(Config)) as Config;
-            var broken = DataAssets.Loader("Data/EncryptKey", typeof(EncryptKey));
-            var missing = DataAssets.Loader("Data/Nothing", typeof(Config));
+            var loader = host.Run.DataAssets.Loader;
+            var config = loader("Data/Config", typeof(Config)) as Config;
+            var broken = loader("Data/EncryptKey", typeof(EncryptKey));
+            var missing = loader("Data/Nothing", typeof(Config));
 
             Assert.Equal(new Color(0.5f, 0.25f, 1f, 0.75f), config!.InActiveColor);
             Assert.Null(broken);
-            Assert.True(Log.Contains("EncryptKey.json could not be read", LogLevel.Error));
+            Assert.True(host.Log.Contains("EncryptKey.json could not be read", LogLevel.Error));
             Assert.Null(missing);
         }
         finally
@@ -81,11 +82,10 @@ public class DataAssetTests
     [Fact]
     public void The_shipped_assets_hold_a_key_text_and_the_default_config()
     {
-        using var host = HeadlessHost.WithScene(_ => { });
-        using var scope = new DataAssetLoaderScope(Playroom.Engine.Resources.Load);
+        var assets = _host.Run.DataAssets;
 
-        Assert.False(string.IsNullOrWhiteSpace(EncryptKey.Instance?.Key));
-        Assert.Equal(new Color(0.07f, 0.05f, 0.17f, 0.5f), Config.Instance?.InActiveColor);
+        Assert.False(string.IsNullOrWhiteSpace(assets.Get<EncryptKey>()?.Key));
+        Assert.Equal(new Color(0.07f, 0.05f, 0.17f, 0.5f), assets.Get<Config>()?.InActiveColor);
         Assert.Equal("Data/EncryptKey", EncryptKey.Path);
     }
 }

@@ -45,7 +45,7 @@ public class DeviceControllerTests
         host.Step();
         var kept = host.Find("Services")!;
 
-        SceneManager.LoadScene(1);
+        host.Engine.SceneManager.LoadScene(1);
         host.Step(2);
 
         Assert.NotNull(host.Find("NextRoot"));

@@ -5,16 +5,12 @@ namespace Playroom.Tests.Game;
 
 public class GameBusTests
 {
-    public GameBusTests()
-    {
-        Log.ToConsole = false;
-        Log.Clear();
-    }
+    private readonly Log Log = new() { ToConsole = false };
 
     [Fact]
     public void Listeners_run_in_the_order_added_and_one_added_twice_runs_twice()
     {
-        var e = new GameEvent("Test");
+        var e = new GameEvent("Test", Log);
         var calls = new List<string>();
         Action a = () => calls.Add("a");
         e.AddListener(a);
@@ -29,7 +25,7 @@ public class GameBusTests
     [Fact]
     public void Remove_takes_out_one_occurrence_and_an_empty_event_raises_quietly()
     {
-        var e = new IntEvent("Test");
+        var e = new IntEvent("Test", Log);
         var got = new List<int>();
         Action<int> l = got.Add;
         e.AddListener(l);
@@ -48,7 +44,7 @@ public class GameBusTests
     [Fact]
     public void A_throwing_listener_is_logged_and_the_later_ones_still_run()
     {
-        var e = new BoolEvent("LeaveGameScreenEvent");
+        var e = new BoolEvent("LeaveGameScreenEvent", Log);
         var got = new List<bool>();
         e.AddListener(_ => throw new InvalidOperationException("boom"));
         e.AddListener(got.Add);
@@ -62,8 +58,8 @@ public class GameBusTests
     [Fact]
     public void A_raise_inside_a_listener_runs_to_completion_before_the_outer_raise_goes_on()
     {
-        var outer = new GameEvent("Outer");
-        var inner = new IntEvent("Inner");
+        var outer = new GameEvent("Outer", Log);
+        var inner = new IntEvent("Inner", Log);
         var calls = new List<string>();
         inner.AddListener(v => calls.Add($"inner1:{v}"));
         inner.AddListener(v => calls.Add($"inner2:{v}"));
@@ -82,7 +78,7 @@ public class GameBusTests
     [Fact]
     public void A_listener_added_during_a_raise_runs_from_the_next_raise_on()
     {
-        var e = new GameEvent("Test");
+        var e = new GameEvent("Test", Log);
         var calls = new List<string>();
         e.AddListener(() =>
         {
@@ -109,6 +105,7 @@ public class GameBusTests
         Action<AudioClip> onClip = c => gotClip = c;
         Action<Messages.AnchorsData> onAnchors = a => gotAnchors = a;
         Action<int> onPage = pages.Add;
+        var GameBus = new GameBus(Log);
         GameBus.PlayClipEvent.AddListener(onClip);
         GameBus.InitAnchorsEvent.AddListener(onAnchors);
         GameBus.PageOpenEvent.AddListener(onPage);

@@ -10,9 +10,11 @@ public class LevelStatusControllerTests
     {
         using var host = HeadlessHost.WithScene(_ => { });
 
-        LevelStatusController.SetLevelsPageIndex(GameType.Jigsaw, 3);
-        LevelStatusController.SetLevelsPageIndex(GameType.PutIn, 1);
+        host.Run.LevelStatusController.SetLevelsPageIndex(GameType.Jigsaw, 3);
+        host.Run.LevelStatusController.SetLevelsPageIndex(GameType.PutIn, 1);
         host.Restart();
+        var LevelStatusController = host.Run.LevelStatusController;
+        var PlayerPrefs = host.Engine.PlayerPrefs;
 
         Assert.Equal(3, LevelStatusController.GetLevelsPageIndex(GameType.Jigsaw));
         Assert.Equal(1, LevelStatusController.GetLevelsPageIndex(GameType.PutIn));

@@ -12,22 +12,25 @@ public sealed class SaveManagerTests : IDisposable
     private const string Key = "test-key-Ω";
     private const string CheckSuffix = "__encryption_check";
     private static readonly string Zeros = new('0', 104);
-    private readonly DataAssetLoaderScope _assets = DataAssetLoaderScope.WithKey(Key);
     private readonly HeadlessHost _host = HeadlessHost.WithScene(_ => { });
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        _assets.Dispose();
-    }
+    public SaveManagerTests() => _host.EachRun = run => DataAssetLoaders.UseKey(run, Key);
+
+    public void Dispose() => _host.Dispose();
+
+    private SaveManager SaveManager => _host.Run.SaveManager;
+
+    private LevelStatusController LevelStatusController => _host.Run.LevelStatusController;
+
+    private PlayerPrefs PlayerPrefs => _host.Engine.PlayerPrefs;
 
     /// <summary>The documented recipe, worked out here rather than asked of the save store.</summary>
     private static string Digest(string type, string name, string value, string key = Key) =>
         Convert.ToHexStringLower(SHA512.HashData(Encoding.UTF8.GetBytes($"{type}_{key}_{name}_{value}")));
 
-    private static string Record(string name) => PlayerPrefs.GetString(name + CheckSuffix, "<none>");
+    private string Record(string name) => PlayerPrefs.GetString(name + CheckSuffix, "<none>");
 
-    private static string Progress(string record) => PlayerPrefs.GetString(record, "<none>");
+    private string Progress(string record) => PlayerPrefs.GetString(record, "<none>");
 
     private void EditPreferenceFile(Action<JsonObject> edit)
     {
@@ -249,14 +252,12 @@ public sealed class SaveManagerTests : IDisposable
     [Fact]
     public void A_value_written_with_another_key_text_reads_as_its_default()
     {
-        using (DataAssetLoaderScope.WithKey("another key"))
-        {
-            SaveManager.SetInt(SaveKeys.MuteMusic, 5);
-            Assert.Equal(Digest("Int", "MuteMusic", "5", "another key"), Record("MuteMusic"));
-        }
+        DataAssetLoaders.UseKey(_host.Run, "another key");
+        SaveManager.SetInt(SaveKeys.MuteMusic, 5);
+        Assert.Equal(Digest("Int", "MuteMusic", "5", "another key"), Record("MuteMusic"));
 
-        using (DataAssetLoaderScope.WithKey(Key))
-            Assert.Equal(-1, SaveManager.GetInt(SaveKeys.MuteMusic, -1));
+        DataAssetLoaders.UseKey(_host.Run, Key);
+        Assert.Equal(-1, SaveManager.GetInt(SaveKeys.MuteMusic, -1));
     }
 
     [Fact]
@@ -291,7 +292,7 @@ public sealed class SaveManagerTests : IDisposable
     [Fact]
     public void Without_the_key_asset_the_digests_use_an_empty_key_text()
     {
-        using var missing = new DataAssetLoaderScope((_, _) => null);
+        _host.Run.DataAssets.Loader = (_, _) => null;
 
         SaveManager.SetBool(SaveKeys.MuteMusic, true);
 

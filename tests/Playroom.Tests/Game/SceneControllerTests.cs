@@ -34,27 +34,27 @@ public class SceneControllerTests
         SceneController? sc = null;
         GamesHandler? gh = null;
         SceneObject? jigsawRoot = null;
-        var game = new RecordingGame();
-        var host = HeadlessHost.WithScene(s =>
+        var recording = new RecordingGame();
+        var host = HeadlessHost.WithGameScene((s, game) =>
         {
             var services = new SceneObject("Services");
             s.AddRoot(services);
-            sc = services.AddComponent(new SceneController { levelsContainer = Catalogue(jigsawLevels) });
-            gh = services.AddComponent<GamesHandler>();
+            sc = services.AddComponent(new SceneController { run = game.Run, levelsContainer = Catalogue(jigsawLevels) });
+            gh = services.AddComponent(new GamesHandler { run = game.Run });
             sc.gamesHandler = gh;
             var screens = new SceneObject("Screens");
             s.AddRoot(screens);
             new SceneObject("Menu", screens.Transform);
             jigsawRoot = new SceneObject("Jigsaw", screens.Transform);
             jigsawRoot.SetActive(false);
-            gh.jigsawGameHandler = jigsawRoot.AddComponent(new JigsawGameHandler { gameManager = game });
+            gh.jigsawGameHandler = jigsawRoot.AddComponent(new JigsawGameHandler { run = game.Run, gameManager = recording });
             new SceneObject("LevelScreen", screens.Transform);
         });
         var loaded = new List<int>();
         sc!.onGameSceneLoaded += loaded.Add;
         sc.GameType = GameType.Jigsaw;
         host.Step();
-        return new Fixture(host, sc, gh!, game, jigsawRoot!, loaded);
+        return new Fixture(host, sc, gh!, recording, jigsawRoot!, loaded);
     }
 
     [Fact]
@@ -63,6 +63,7 @@ public class SceneControllerTests
         var f = Build();
         using var _ = f.Host;
         var order = new List<string>();
+        var GameBus = f.Host.Run.GameBus;
         GameBus.ResetGameEvent.AddListener(() => order.Add("reset"));
         GameBus.EnterGameScreenEvent.AddListener(() => order.Add("enter"));
 
@@ -72,8 +73,8 @@ public class SceneControllerTests
         Assert.Equal(new[] { 5 }, f.Jigsaw.Started);
         Assert.True(f.JigsawRoot.ActiveInHierarchy);
         Assert.Equal(f.JigsawRoot.Transform.parent!.childCount - 1, f.JigsawRoot.Transform.GetSiblingIndex());
-        Assert.Equal(4, SceneController.currentGameIndex);
-        Assert.Equal(5, SceneController.currentLevel);
+        Assert.Equal(4, f.Controller.currentGameIndex);
+        Assert.Equal(5, f.Controller.currentLevel);
     }
 
     [Theory]
@@ -91,7 +92,7 @@ public class SceneControllerTests
 
         Assert.Equal(new[] { expected }, f.Loaded);
         Assert.Equal(1, closed);
-        Assert.Equal(page, LevelStatusController.GetLevelsPageIndex(GameType.Jigsaw));
+        Assert.Equal(page, f.Host.Run.LevelStatusController.GetLevelsPageIndex(GameType.Jigsaw));
     }
 
     [Fact]
@@ -137,7 +138,7 @@ public class SceneControllerTests
         using var _ = f.Host;
         f.Controller.LoadLevel((int)GameType.Jigsaw, 2);
         var left = new List<bool>();
-        GameBus.LeaveGameScreenEvent.AddListener(left.Add);
+        f.Host.Run.GameBus.LeaveGameScreenEvent.AddListener(left.Add);
 
         f.Controller.OnGameBackButtonClicked(null, false);
         Assert.True(f.Host.Logged("________LoadMenu() toMain = False", LogLevel.Debug));
@@ -157,11 +158,10 @@ public class SceneControllerTests
     {
         var f = Build();
         using var _ = f.Host;
-        var delay = AnalyticsManager.ReadinessDelay;
-        AnalyticsManager.ReadinessDelay = TimeSpan.FromMilliseconds(1);
-        AnalyticsManager.Init();
-        AnalyticsManager.ReadinessDelay = delay;
-        Assert.True(SpinWait.SpinUntil(() => AnalyticsManager.app != null, TimeSpan.FromSeconds(10)));
+        var analytics = f.Host.Run.AnalyticsManager;
+        analytics.ReadinessDelay = TimeSpan.FromMilliseconds(1);
+        analytics.Init();
+        Assert.True(SpinWait.SpinUntil(() => analytics.app != null, TimeSpan.FromSeconds(10)));
         var completed = new List<(int, int)>();
         f.Controller.onLevelComplete += (g, l) => completed.Add((g, l));
 
@@ -170,7 +170,7 @@ public class SceneControllerTests
         f.Controller.CompleteLevel();
 
         Assert.Equal(new[] { (4, 3) }, completed);
-        Assert.Equal(1, SaveManager.NumberOfCompletes((int)GameType.Jigsaw, 3));
+        Assert.Equal(1, f.Host.Run.SaveManager.NumberOfCompletes((int)GameType.Jigsaw, 3));
         var line = File.ReadAllLines(Path.Combine(f.Host.DataDir, "analytics.jsonl")).Last();
         Assert.Contains("\"level_complete\"", line);
         Assert.Contains("\"jigsaw\"", line);
@@ -185,19 +185,19 @@ public class UnbuiltGameTests
     {
         SceneController? sc = null;
         SceneObject? root = null;
-        using var host = HeadlessHost.WithScene(s =>
+        using var host = HeadlessHost.WithGameScene((s, game) =>
         {
             var services = new SceneObject("Services");
             s.AddRoot(services);
-            var gh = services.AddComponent<GamesHandler>();
-            sc = services.AddComponent(new SceneController { gamesHandler = gh });
+            var gh = services.AddComponent(new GamesHandler { run = game.Run });
+            sc = services.AddComponent(new SceneController { run = game.Run, gamesHandler = gh });
             root = new SceneObject("Mixup");
             s.AddRoot(root);
             root.SetActive(false);
-            gh.mixupGameHandler = root.AddComponent<MixupGameHandler>();
+            gh.mixupGameHandler = root.AddComponent(new MixupGameHandler { run = game.Run });
         });
         var left = new List<bool>();
-        GameBus.LeaveGameScreenEvent.AddListener(left.Add);
+        host.Run.GameBus.LeaveGameScreenEvent.AddListener(left.Add);
         sc!.LoadLevel((int)GameType.Merge, 1);
         Assert.Equal(new[] { false }, left);
         Assert.False(root!.ActiveInHierarchy);

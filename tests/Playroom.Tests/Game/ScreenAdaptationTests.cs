@@ -28,14 +28,14 @@ public class ScreenAdaptationTests
     [Fact]
     public void An_orientation_change_asks_the_level_screen_to_rebuild_within_a_tenth_of_a_second()
     {
-        using var host = HeadlessHost.WithScene(s =>
+        using var host = HeadlessHost.WithGameScene((s, game) =>
         {
             var o = new SceneObject("Checker");
-            o.AddComponent<ScreenChecker>();
+            o.AddComponent(new ScreenChecker { run = game.Run });
             s.AddRoot(o);
         });
         var resets = 0;
-        GameBus.ResetLevelScreen.AddListener(() => resets++);
+        host.Run.GameBus.ResetLevelScreen.AddListener(() => resets++);
         host.Advance(0.15f);
         Assert.Equal(1, resets); // the first tick always reports
 

@@ -17,10 +17,10 @@ internal sealed class JigsawGame : IDisposable
         Controller = Host.Find<SceneController>()!;
         Sounds = Host.Find<SoundsManager>();
         Windows = Host.Find<WindowManager>()!;
-        Root = SceneObject.FindAll<JigsawGameHandler>(includeInactive: true).Single().gameObject;
+        Root = Host.FindAll<JigsawGameHandler>(includeInactive: true).Single().gameObject;
         Manager = Root.GetComponent<GameManager>()!;
         Board = Root.GetComponentInChildren<PuzzleObject>(true)!;
-        GameBus.AnimationEndedEvent.AddListener(() => LastShineEnd = Time.time);
+        Host.Run.GameBus.AnimationEndedEvent.AddListener(() => LastShineEnd = Host.Engine.Time.time);
     }
 
     public HeadlessHost Host { get; }
@@ -33,6 +33,10 @@ internal sealed class JigsawGame : IDisposable
     public float LastShineEnd { get; private set; } = -1f;
 
     public HeadlessAudio Audio => (HeadlessAudio)Host.Engine.Backends.Audio;
+
+    public SaveManager SaveManager => Host.Run.SaveManager;
+    public PlayerPrefs PlayerPrefs => Host.Engine.PlayerPrefs;
+    public Time Time => Host.Engine.Time;
 
     public IReadOnlyList<Playroom.Games.Jigsaw.PuzzlePiece> Pieces => Board.pieces.Cast<Playroom.Games.Jigsaw.PuzzlePiece>().ToList();
 

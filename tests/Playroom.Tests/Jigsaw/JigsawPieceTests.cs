@@ -17,7 +17,7 @@ public sealed class JigsawPieceTests
         using var s = new JigsawScreen();
         s.StartLevel(1);
         s.Host.Step(3);
-        var level = Assert.IsType<SOJigsaw>(GameManager.LevelSO);
+        var level = Assert.IsType<SOJigsaw>(s.Manager.LevelSO);
         var knobs = 0;
         for (var i = 0; i < 4; i++)
         {
@@ -37,7 +37,7 @@ public sealed class JigsawPieceTests
                 knobs++;
                 var local = piece.Position + direction * (250f + reach / 2f);
                 var screen = s.Board.transform.TransformPoint(local);
-                Assert.Same(piece.gameObject, EventSystem.current.Raycast(new Vector2(screen.X, screen.Y)).gameObject);
+                Assert.Same(piece.gameObject, s.Host.Engine.EventSystem.Raycast(new Vector2(screen.X, screen.Y)).gameObject);
             }
         }
         Assert.Equal(4, knobs);
@@ -60,7 +60,7 @@ public sealed class JigsawPieceTests
         Assert.All(placed, p => Assert.False(p.isPuzzleActive));
 
         var calls = ((HeadlessRenderer)game.Host.Engine.Backends.Renderer).Calls;
-        var level = Assert.IsType<SOJigsaw>(GameManager.LevelSO);
+        var level = Assert.IsType<SOJigsaw>(game.Manager.LevelSO);
         var plate = game.Board.transparentImage!;
         Assert.True(plate.gameObject.ActiveInHierarchy);
         var plateRect = ((RectTransform)plate.transform).WorldRect;

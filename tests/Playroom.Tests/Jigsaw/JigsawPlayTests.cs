@@ -4,7 +4,7 @@ using Playroom.Games.Jigsaw;
 
 namespace Playroom.Tests.Jigsaw;
 
-/// <summary>Jigsaw played through the whole game with simulated pointer drags on the built pictures.</summary>
+/// <summary>Jigsaw played through the whole game with simulated pointer drags on the built pictures: two levels from start to window.</summary>
 public sealed class JigsawPlayTests
 {
     private const string HintKey = "Jigsaw_needHint";
@@ -14,14 +14,14 @@ public sealed class JigsawPlayTests
     {
         using var game = new JigsawGame();
         game.OpenFromLevelScreen(1);
-        Assert.Equal(1, SceneController.currentLevel);
+        Assert.Equal(1, game.Controller.currentLevel);
         Assert.Equal(GameType.Jigsaw, game.Controller.GameType);
         Assert.True(game.Host.Logged("______StartLevel >>> ______Jigsaw", LogLevel.Debug));
-        var level1 = Assert.IsType<SOJigsaw>(GameManager.LevelSO);
+        var level1 = Assert.IsType<SOJigsaw>(game.Manager.LevelSO);
         Assert.NotNull(level1.TopLeft);
 
         game.WaitForScatter();
-        Assert.False(PlayerPrefs.HasKey(HintKey));
+        Assert.False(game.PlayerPrefs.HasKey(HintKey));
         Assert.All(game.Pieces, p => Assert.True(game.Board.piecesTargetPositions.ContainsKey(p)));
 
         PlayAndFinish(game, level: 1);
@@ -32,18 +32,18 @@ public sealed class JigsawPlayTests
         var next = game.Host.Find("NextButton")!;
         var p = JigsawGame.ScreenOf(next);
         game.Host.Tap(p.X, p.Y);
-        Assert.True(game.Host.RunUntil(() => SceneController.currentLevel == 2, 3f));
+        Assert.True(game.Host.RunUntil(() => game.Controller.currentLevel == 2, 3f));
         game.WaitForScatter();
-        Assert.Equal("2", Assert.IsType<SOJigsaw>(GameManager.LevelSO).name);
+        Assert.Equal("2", Assert.IsType<SOJigsaw>(game.Manager.LevelSO).name);
 
         PlayAndFinish(game, level: 2);
         game.CorrectSoundsPlayed(out var allSounds);
         // The rotation restarts only when the board is initialised, once: level 2 begins with the second sound.
         Assert.Equal(new[] { "JigsawCorrect2", "JigsawCorrect3", "JigsawCorrect1", "JigsawCorrect2" }, allSounds.Skip(4));
 
-        Assert.Equal(1, SaveManager.NumberOfCompletes((int)GameType.Jigsaw, 1));
-        Assert.Equal(1, SaveManager.NumberOfCompletes((int)GameType.Jigsaw, 2));
-        Assert.True(PlayerPrefs.HasKey(SaveKeys._Game3Progress.ToString()));
+        Assert.Equal(1, game.SaveManager.NumberOfCompletes((int)GameType.Jigsaw, 1));
+        Assert.Equal(1, game.SaveManager.NumberOfCompletes((int)GameType.Jigsaw, 2));
+        Assert.True(game.PlayerPrefs.HasKey(SaveKeys._Game3Progress.ToString()));
         var lines = game.AnalyticsText.Split('\n').Where(l => l.Contains("\"level_complete\"")).ToList();
         Assert.Equal(2, lines.Count);
         Assert.Contains("\"sub_game_name\":\"jigsaw\"", lines[0]);
@@ -59,8 +59,8 @@ public sealed class JigsawPlayTests
         game.DragPieceTo(pieces[0], targets[0]);
         Assert.False(game.Board.piecesTargetPositions.ContainsKey(pieces[0]));
         Assert.Equal(targets[0], pieces[0].Position);
-        Assert.True(PlayerPrefs.HasKey(HintKey));
-        Assert.Equal(1, PlayerPrefs.GetInt(HintKey));
+        Assert.True(game.PlayerPrefs.HasKey(HintKey));
+        Assert.Equal(1, game.PlayerPrefs.GetInt(HintKey));
 
         for (var i = 1; i < pieces.Count; i++) game.DragPieceTo(pieces[i], targets[i]);
         Assert.Empty(game.Board.piecesTargetPositions);
@@ -68,15 +68,19 @@ public sealed class JigsawPlayTests
         Assert.True(game.Host.RunUntil(() => game.Host.Logged("___CheckGameEnd_5") && !game.Board.pieceShining!.IsShining, 5f));
         var lastShine = game.LastShineEnd;
         Assert.True(lastShine > 0);
-        Assert.Equal(1, SaveManager.NumberOfCompletes((int)GameType.Jigsaw, level));
+        Assert.Equal(1, game.SaveManager.NumberOfCompletes((int)GameType.Jigsaw, level));
 
-        game.Host.RunUntil(() => Time.time >= lastShine + 8.4f, 10f);
+        game.Host.RunUntil(() => game.Time.time >= lastShine + 8.4f, 10f);
         Assert.False(game.WindowShown);
         Assert.DoesNotContain($"\"level_number\":{level}", game.AnalyticsText);
         Assert.True(game.Host.RunUntil(() => game.WindowShown, 0.3f));
-        Assert.InRange(Time.time - lastShine, 8.45f, 8.6f);
+        Assert.InRange(game.Time.time - lastShine, 8.45f, 8.6f);
     }
+}
 
+/// <summary>Jigsaw played through the whole game: where a released piece snaps, and leaving during the end.</summary>
+public sealed class JigsawDropTests
+{
     [Theory]
     [InlineData(59.99f, true)]
     [InlineData(60.01f, false)]
@@ -157,11 +161,11 @@ public sealed class JigsawPlayTests
         Assert.True(game.Host.Logged("___OnBtnBackClick", LogLevel.Debug));
         Assert.True(game.Host.Logged("________onMenuLoad", LogLevel.Debug));
 
-        game.Host.RunUntil(() => Time.time >= lastShine + 10f, 12f);
+        game.Host.RunUntil(() => game.Time.time >= lastShine + 10f, 12f);
         Assert.False(game.Root.ActiveSelf);
         Assert.False(game.WindowShown);
         Assert.DoesNotContain("level_complete", game.AnalyticsText);
         // The completion itself was recorded when the last shine ended.
-        Assert.Equal(1, SaveManager.NumberOfCompletes((int)GameType.Jigsaw, 1));
+        Assert.Equal(1, game.SaveManager.NumberOfCompletes((int)GameType.Jigsaw, 1));
     }
 }

@@ -14,23 +14,25 @@ internal sealed class JigsawScreen : IDisposable
 {
     public JigsawScreen(int width = 1280, int height = 720, Rect? safeArea = null)
     {
-        Host = HeadlessHost.WithScene(scene =>
+        Host = HeadlessHost.WithGameScene((scene, game) =>
         {
             var services = new SceneObject("GameServices");
-            Controller = services.AddComponent<SceneController>();
+            Controller = services.AddComponent(new SceneController { run = game.Run });
             Controller.GameType = GameType.Jigsaw;
-            Sounds = services.AddComponent(new SoundsManager { background = services.AddComponent<AudioSource>() });
-            services.AddComponent<DeviceController>();
+            Sounds = services.AddComponent(new SoundsManager { run = game.Run, background = services.AddComponent<AudioSource>() });
+            game.SceneController = Controller;
+            game.Sounds = Sounds;
+            game.Device = services.AddComponent<DeviceController>();
             scene.AddRoot(services);
 
             var canvas = UIObject.Create("GameCanvas");
             canvas.AddComponent<Canvas>();
             canvas.AddComponent<CanvasScaler>();
-            Handler = JigsawScreenBuilder.Build(canvas.RectTransform()!);
+            Handler = JigsawScreenBuilder.Build(canvas.RectTransform()!, game);
             scene.AddRoot(canvas);
         }, width, height);
         if (safeArea != null) Host.Fake.Window.SafeAreaOverride = safeArea;
-        ScreenManager.MainCanvasScaleFactor = Host.Find("GameCanvas")!.GetComponent<Canvas>()!.scaleFactor;
+        Host.Run.Menu.MainCanvasScaleFactor = Host.Find("GameCanvas")!.GetComponent<Canvas>()!.scaleFactor;
         Root.SetActive(true);
         Host.Step(3);
     }
@@ -45,10 +47,14 @@ internal sealed class JigsawScreen : IDisposable
     public IReadOnlyList<Playroom.Games.Jigsaw.PuzzlePiece> Pieces => Board.pieces.Cast<Playroom.Games.Jigsaw.PuzzlePiece>().ToList();
     public HeadlessAudio Audio => (HeadlessAudio)Host.Engine.Backends.Audio;
 
+    public SaveManager SaveManager => Host.Run.SaveManager;
+    public PlayerPrefs PlayerPrefs => Host.Engine.PlayerPrefs;
+    public Time Time => Host.Engine.Time;
+
     public void StartLevel(int level)
     {
-        SceneController.currentGameIndex = (int)GameType.Jigsaw + 1;
-        SceneController.currentLevel = level;
+        Controller.currentGameIndex = (int)GameType.Jigsaw + 1;
+        Controller.currentLevel = level;
         Handler.InitGameLevel((int)GameType.Jigsaw, level);
     }
 

@@ -15,8 +15,8 @@ public sealed class JigsawScreenTests
     public void The_board_takes_its_share_of_the_screen_width_and_scattered_pieces_their_size(int width, int height, float minScale, float share)
     {
         using var s = new JigsawScreen(width, height);
-        Assert.Equal(minScale, Playroom.Games.Puzzles.PuzzlePiece.MIN_SCALE);
-        var fit = width / ScreenManager.MainCanvasScaleFactor / share / JigsawScreenBuilder.BoardSize.X;
+        Assert.Equal(minScale, s.Host.Run.Puzzles.MIN_SCALE);
+        var fit = width / s.Host.Run.Menu.MainCanvasScaleFactor / share / JigsawScreenBuilder.BoardSize.X;
         var expected = MathF.Min(1.015f, fit);
         Assert.Equal(expected, s.Board.transform.localScale.X, 4);
         Assert.Equal(expected, s.Manager.preImage!.transform.localScale.X, 4);
@@ -54,7 +54,7 @@ public sealed class JigsawScreenTests
         var backgrounds = new List<string>();
         for (var i = 1; i <= 8; i++)
         {
-            SaveManager.SetLevelProgress((int)GameType.Jigsaw, 3);
+            s.SaveManager.SetLevelProgress((int)GameType.Jigsaw, 3);
             s.Manager.completeAnimation!.SetActive(false);
             s.Manager.completeAnimation2!.SetActive(false);
             s.Manager.OnLevelComplete();
@@ -65,7 +65,7 @@ public sealed class JigsawScreenTests
         }
         Assert.Equal(new[] { "first", "first", "first", "second", "first", "first", "first", "second" }, shown);
         Assert.Equal(new[] { "Show", "Show", "Show", "Show_second", "Show_second", "Show_second", "Show_second", "Show_second" }, backgrounds);
-        Assert.Equal(0, SaveManager.GetInt(GameManager.AnimCounterKey, -1));
+        Assert.Equal(0, s.SaveManager.GetInt(GameManager.AnimCounterKey, -1));
         var completes = s.Audio.Played.Select(p => p.Clip).Where(c => c.StartsWith("JigsawComplete", StringComparison.Ordinal)).Take(4);
         Assert.Equal(new[] { "JigsawComplete1", "JigsawComplete2", "JigsawComplete3", "JigsawComplete1" }, completes);
     }
@@ -96,7 +96,7 @@ public sealed class JigsawScreenTests
         Assert.All(s.Pieces, p => Assert.True(p.isPuzzleActive));
         s.Host.Advance(1.6f);
         Assert.All(s.Pieces, p => Assert.False(p.IsFlying));
-        Assert.All(s.Pieces, p => Assert.Equal(Playroom.Games.Puzzles.PuzzlePiece.MIN_SCALE, p.transform.localScale.X, 3));
+        Assert.All(s.Pieces, p => Assert.Equal(s.Host.Run.Puzzles.MIN_SCALE, p.transform.localScale.X, 3));
         Assert.All(s.Pieces, p => Assert.Equal(0f, p.transform.localRotation, 2));
         var spots = s.Manager.piecePositions.Select(r => JigsawScreen.ScreenOf(r.SceneObject)).ToList();
         Assert.All(s.Pieces, p => Assert.Contains(spots, spot => Vector2.Distance(spot, JigsawScreen.ScreenOf(p.gameObject)) < 0.5f));
@@ -194,8 +194,8 @@ public sealed class JigsawScreenTests
         s.Board.CheckPieceEndDrag(piece);
         Assert.False(hint.IsGliding || hint.IsWaiting);
         Assert.False(hint.myImage!.enabled);
-        Assert.Equal(1, PlayerPrefs.GetInt("Jigsaw_needHint"));
-        Assert.False(PlayerPrefs.HasKey("PutIn_needHint"));
+        Assert.Equal(1, s.PlayerPrefs.GetInt("Jigsaw_needHint"));
+        Assert.False(s.PlayerPrefs.HasKey("PutIn_needHint"));
 
         hint.StartHint(s.Pieces[1].gameObject, Vector3.Zero);
         s.Host.Advance(1f);
@@ -216,9 +216,9 @@ public sealed class JigsawScreenTests
         s.Host.Advance(3f);
         Assert.False(hint.IsGliding);
         s.Host.Tap(5, 5);
-        var released = Time.unscaledTime;
+        var released = s.Time.unscaledTime;
         Assert.True(s.Host.RunUntil(() => hint.IsGliding, 3f));
-        Assert.InRange(Time.unscaledTime - released, 1.95f, 2.05f);
+        Assert.InRange(s.Time.unscaledTime - released, 1.95f, 2.05f);
         // It starts again from the first piece, not from where it was stopped.
         Assert.InRange(Vector2.Distance(JigsawScreen.ScreenOf(s.Pieces[0].gameObject), JigsawScreen.ScreenOf(hint.gameObject)), 0f, 0.01f);
     }

@@ -29,7 +29,7 @@ public sealed class PuzzleCoreTests
         var board = s.Board;
 
         // Another game's effect ending while pieces remain changes nothing.
-        GameBus.AnimationEndedEvent.Invoke();
+        s.Host.Run.GameBus.AnimationEndedEvent.Invoke();
         s.Host.Step();
         Assert.False(s.Host.Logged("___CheckGameEnd_1"));
 
@@ -43,12 +43,12 @@ public sealed class PuzzleCoreTests
         Assert.Empty(board.piecesTargetPositions);
         s.Host.Advance(10f);
         Assert.False(s.Host.Logged("___CheckGameEnd_1"));
-        Assert.Equal(0, SaveManager.NumberOfCompletes((int)GameType.Jigsaw, 1));
+        Assert.Equal(0, s.Host.Run.SaveManager.NumberOfCompletes((int)GameType.Jigsaw, 1));
 
         shine!.Shine(s.Pieces[3].gameObject);
         s.Host.Advance(2.5f);
         for (var i = 1; i <= 5; i++) Assert.True(s.Host.Logged($"___CheckGameEnd_{i}", LogLevel.Debug));
-        Assert.Equal(1, SaveManager.NumberOfCompletes((int)GameType.Jigsaw, 1));
+        Assert.Equal(1, s.Host.Run.SaveManager.NumberOfCompletes((int)GameType.Jigsaw, 1));
         Assert.True(board.fillImage!.ActiveSelf);
         Assert.All(s.Pieces, p => Assert.False(p.gameObject.ActiveSelf));
         Assert.Equal(Const.whiteWithoutAlpha, board.backgroundImage!.color);

@@ -9,10 +9,10 @@ namespace Playroom.Tests.Levels;
 
 public sealed class CatalogueTests
 {
-    private static void With(LevelContent content, Action test)
+    private static void With(LevelContent content, Action<HeadlessHost> test)
     {
         using var host = HeadlessHost.WithScene(_ => { }, assetsDir: content.Dir);
-        test();
+        test(host);
     }
 
     [Fact]
@@ -29,16 +29,16 @@ public sealed class CatalogueTests
                 new { GameType = 4, levels = new[] { "PaintingBG/1", null, "PaintingBG/3" } },
             },
         });
-        With(content, () =>
+        With(content, host =>
         {
-            var row = SOLevelsContainer.LoadCatalogue().GetAllLevels(GameType.Painting);
+            var row = SOLevelsContainer.LoadCatalogue(host.Run).GetAllLevels(GameType.Painting);
             Assert.Equal(3, row.Count);
             Assert.Equal(1, row[0]!.levelNum);
             Assert.Null(row[1]);
             Assert.Equal(3, row[2]!.levelNum);
             Assert.IsType<SOPainting>(row[0]);
             // The catalogue's entry and a later load by path are one asset.
-            Assert.Same(row[2], SOLevelsContainer.GetLevel(GameType.Painting, 2, false));
+            Assert.Same(row[2], SOLevelsContainer.GetLevel(host.Engine.Resources, GameType.Painting, 2, false));
         });
     }
 
@@ -46,9 +46,9 @@ public sealed class CatalogueTests
     public void A_missing_catalogue_gives_every_game_no_levels()
     {
         using var content = new LevelContent(withCatalogue: false);
-        With(content, () =>
+        With(content, host =>
         {
-            var catalogue = SOLevelsContainer.LoadCatalogue();
+            var catalogue = SOLevelsContainer.LoadCatalogue(host.Run);
             for (var t = GameType.Merge; t <= GameType.Painting; t++)
             {
                 Assert.Equal(0, catalogue.GetLevelCount(t));
@@ -64,15 +64,15 @@ public sealed class CatalogueTests
     public void Levels_load_by_index_from_their_paths(GameType game, int index, bool jig, string path, Type type)
     {
         using var content = new LevelContent(jigsaw: 6, painting: 2);
-        With(content, () =>
+        With(content, host =>
         {
             Assert.Equal(path, SOLevelsContainer.LevelPath(game, index, jig));
-            var level = SOLevelsContainer.GetLevel(game, index, jig);
+            var level = SOLevelsContainer.GetLevel(host.Engine.Resources, game, index, jig);
             Assert.NotNull(level);
             Assert.IsType(type, level);
             Assert.Equal(path[(path.IndexOf('/') + 1)..], level!.name);
             Assert.Equal(index + 1, level.levelNum);
-            Assert.Null(SOLevelsContainer.GetLevel(game, 40, jig));
+            Assert.Null(SOLevelsContainer.GetLevel(host.Engine.Resources, game, 40, jig));
         });
     }
 
@@ -80,15 +80,15 @@ public sealed class CatalogueTests
     public void Jigsaw_level_quarters_and_painting_data_come_from_the_built_files()
     {
         using var content = new LevelContent(jigsaw: 2, painting: 2);
-        With(content, () =>
+        With(content, host =>
         {
-            var jig = (SOJigsaw)SOLevelsContainer.GetLevel(GameType.Jigsaw, 1, true)!;
+            var jig = (SOJigsaw)SOLevelsContainer.GetLevel(host.Engine.Resources, GameType.Jigsaw, 1, true)!;
             foreach (var sprite in new[] { jig.TopLeft, jig.TopRight, jig.BottomLeft, jig.BottomRight, jig.AllImage })
             {
                 Assert.NotNull(sprite);
                 Assert.Equal(LevelContent.Shade(2), sprite!.texture.GetPixel32(0, 0));
             }
-            var painting = (SOPainting)SOLevelsContainer.GetLevel(GameType.Painting, 1, false)!;
+            var painting = (SOPainting)SOLevelsContainer.GetLevel(host.Engine.Resources, GameType.Painting, 1, false)!;
             Assert.Equal(0.5f, painting.mainImageScale);
             Assert.Equal(new Color(1, 0, 0, 1), Assert.Single(painting.Colors));
             Assert.Equal(16, painting.GetZones()!.width);
@@ -99,18 +99,18 @@ public sealed class CatalogueTests
     public void A_full_picture_is_released_when_the_small_icon_is_asked_for()
     {
         using var content = new LevelContent(painting: 1);
-        With(content, () =>
+        With(content, host =>
         {
-            var level = (SOPainting)SOLevelsContainer.GetLevel(GameType.Painting, 0, false)!;
+            var level = (SOPainting)SOLevelsContainer.GetLevel(host.Engine.Resources, GameType.Painting, 0, false)!;
             var full = level.GetOutLine(true);
             Assert.Equal(16, full!.texture.width);
-            Assert.Same(full, Resources.Load<Sprite>("OutLines/p_1"));
+            Assert.Same(full, host.Engine.Resources.Load<Sprite>("OutLines/p_1"));
 
             var small = level.GetPicture(false);
             Assert.Equal(8, small!.width);
             Assert.Same(small, level.tempSprite!.texture);
             // Released: the cache no longer hands out the full picture the level held.
-            Assert.NotSame(full, Resources.Load<Sprite>("OutLines/p_1"));
+            Assert.NotSame(full, host.Engine.Resources.Load<Sprite>("OutLines/p_1"));
         });
     }
 
@@ -123,13 +123,13 @@ public sealed class CatalogueTests
     {
         using var content = new LevelContent(mixup: 1, matchem: 1, jigsaw: 1, painting: 1);
         content.Png("PutinImages/1/1", 8, 8, LevelContent.Shade(1));
-        With(content, () =>
+        With(content, host =>
         {
-            var level = SOLevelsContainer.GetLevel(game, 0, false)!;
+            var level = SOLevelsContainer.GetLevel(host.Engine.Resources, game, 0, false)!;
             Assert.Equal(path, level.IconPath(false));
             var icon = level.GetLevelIcon(false);
             if (path == null) Assert.Null(icon);
-            else Assert.Same(Resources.Load<Sprite>(path), icon);
+            else Assert.Same(host.Engine.Resources.Load<Sprite>(path), icon);
         });
     }
 
@@ -139,9 +139,10 @@ public sealed class CatalogueTests
         using var content = new LevelContent(matchem: 4);
         content.Png("PutinImages/4/1", 4, 4, LevelContent.Shade(1));
         content.Png("PutinImages/4/2", 4, 4, LevelContent.Shade(2));
-        With(content, () =>
+        With(content, host =>
         {
             var data = new PutInPuzzleLevelData();
+            data.AttachResources(host.Engine.Resources);
             var first = data.GetLevelData(4).ToList();
             Assert.Equal(2, first.Count);
             var second = data.GetLevelData(4);
@@ -157,11 +158,11 @@ public sealed class CatalogueTests
     {
         using var content = new LevelContent();
         content.Json("MixupBoards/m4", new { name = "m4" });
-        With(content, () =>
+        With(content, host =>
         {
             Assert.Equal("MixupBoards/m4", DropOnPiecesLevelData.TemplatePath(4 + 1));
-            Assert.Equal("m4", DropOnPiecesLevelData.GetLevel<Template>(4 + 1)!.name);
-            Assert.Null(DropOnPiecesLevelData.GetLevel<Template>(9));
+            Assert.Equal("m4", DropOnPiecesLevelData.GetLevel<Template>(host.Engine.Resources, 4 + 1)!.name);
+            Assert.Null(DropOnPiecesLevelData.GetLevel<Template>(host.Engine.Resources, 9));
         });
     }
 
@@ -174,9 +175,9 @@ public sealed class CatalogueTests
     public void Jigsaw_sprites_go_on_the_board_and_the_whole_pictures_let_touches_through()
     {
         using var content = new LevelContent(jigsaw: 1);
-        With(content, () =>
+        With(content, host =>
         {
-            var level = (SOJigsaw)SOLevelsContainer.GetLevel(GameType.Jigsaw, 0, true)!;
+            var level = (SOJigsaw)SOLevelsContainer.GetLevel(host.Engine.Resources, GameType.Jigsaw, 0, true)!;
             var board = UIObject.Create("Board");
             var changer = board.AddComponent<JigsawSpritesChanger>();
             Image Img(string n) => UIObject.Create<Image>(n, board.Transform);
@@ -198,10 +199,10 @@ public sealed class CatalogueTests
     {
         using var content = new LevelContent(painting: 11, withCatalogue: false);
         File.Delete(Path.Combine(content.Dir, "PaintingBG", "5.json"));
-        With(content, () =>
+        With(content, host =>
         {
             var catalogue = new SOLevelsContainer();
-            catalogue.UpdateList();
+            catalogue.UpdateList(host.Engine);
             var row = catalogue.GetAllLevels(GameType.Painting);
             Assert.Equal(new[] { "1", "2", "3", "4", "6", "7", "8", "9", "10", "11" }, row.Select(l => l!.name));
         });

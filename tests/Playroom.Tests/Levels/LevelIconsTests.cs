@@ -24,11 +24,11 @@ public sealed class LevelIconsTests
         Assert.True(paintedSlot.paintingOutline!.gameObject.ActiveSelf && paintedSlot.border!.gameObject.ActiveSelf);
         Assert.Equal(painted, paintedSlot.levelIcon!.sprite!.texture.GetPixel32(5, 5));
         Assert.Same(paintedSlot.tempTex, paintedSlot.levelIcon.sprite.texture);
-        Assert.Same(IconsContainer.Instance!.DrawIcons[1], paintedSlot.paintingOutline.sprite);
+        Assert.Same(s.Icons!.DrawIcons[1], paintedSlot.paintingOutline.sprite);
 
         // Unpainted: the default drawing twice.
         var plain = s.Slot(2);
-        Assert.Same(IconsContainer.Instance.DrawIcons[2], plain.levelIcon!.sprite);
+        Assert.Same(s.Icons!.DrawIcons[2], plain.levelIcon!.sprite);
         Assert.Same(plain.levelIcon.sprite, plain.paintingOutline!.sprite);
         Assert.Null(plain.tempTex);
     }
@@ -44,7 +44,7 @@ public sealed class LevelIconsTests
         s.Open(GameType.Painting);
 
         Assert.True(s.Slot(0).gameObject.ActiveSelf);
-        Assert.Same(IconsContainer.Instance!.DrawIcons[0], s.Slot(0).levelIcon!.sprite);
+        Assert.Same(s.Icons!.DrawIcons[0], s.Slot(0).levelIcon!.sprite);
     }
 
     [Fact]
@@ -62,11 +62,11 @@ public sealed class LevelIconsTests
         Assert.All(s.Screen.levelItems.Take(14), item => Assert.False(item._isItemLoaded));
 
         SavePainting(s, 1, new Color32(10, 10, 200, 255));
-        GameBus.LeaveGameScreenEvent.Invoke(false);
+        s.GameBus.LeaveGameScreenEvent.Invoke(false);
         s.Host.Advance(0.2f);
 
         Assert.True(s.Screen.gameObject.ActiveSelf);
-        Assert.Equal(LevelScreen.ScreenDragThreshold, EventSystem.current!.pixelDragThreshold);
+        Assert.Equal(LevelScreen.ScreenDragThreshold, s.EventSystem.pixelDragThreshold);
         Assert.True(s.Slot(13)._isItemLoaded);
         Assert.Equal(new Color32(10, 10, 200, 255), s.Slot(0).levelIcon!.sprite!.texture.GetPixel32(0, 0));
         Assert.True(old.IsDestroyed);
@@ -99,7 +99,7 @@ public sealed class LevelIconsTests
 
         Assert.Equal(Enumerable.Range(0, 5), s.ShownSlots());
         Assert.Equal("5", s.Slot(4).levelText!.text);
-        Assert.Same(IconsContainer.Instance!.MixupIcons[4], s.Slot(4).levelIcon!.sprite);
+        Assert.Same(s.Icons!.MixupIcons[4], s.Slot(4).levelIcon!.sprite);
         Assert.False(s.Screen.snapChildObj[1].ActiveSelf);
     }
 
@@ -113,10 +113,10 @@ public sealed class LevelIconsTests
 
         SavePainting(s, 3, new Color32(1, 2, 250, 255));
         SavePainting(s, 4, new Color32(1, 250, 2, 255));
-        GameBus.UpdateImages.Invoke(3);
+        s.GameBus.UpdateImages.Invoke(3);
 
         Assert.Equal(new Color32(1, 2, 250, 255), s.Slot(2).levelIcon!.sprite!.texture.GetPixel32(0, 0));
-        Assert.Same(IconsContainer.Instance!.DrawIcons[2], s.Slot(2).paintingOutline!.sprite);
+        Assert.Same(s.Icons!.DrawIcons[2], s.Slot(2).paintingOutline!.sprite);
         Assert.Null(s.Slot(3).tempTex);
     }
 }

@@ -10,9 +10,9 @@ public sealed class LevelScreenFlowTests
     {
         using var content = new LevelContent(jigsaw: 14);
         using var s = new LevelScreenHost(content);
-        var menu = SceneObject.Find("Menu")!;
+        var menu = s.Host.Find("Menu")!;
         var menuLoaded = 0;
-        GameBus.MenuLoaded.AddListener(() => menuLoaded++);
+        s.GameBus.MenuLoaded.AddListener(() => menuLoaded++);
         s.Open(GameType.Jigsaw);
         menu.SetActive(false);
 
@@ -22,7 +22,7 @@ public sealed class LevelScreenFlowTests
         Assert.True(menu.ActiveSelf);
         Assert.Equal(1, menuLoaded);
         Assert.True(s.Host.Logged("________ShowMainScreen", LogLevel.Debug));
-        Assert.Equal(LevelScreen.GameDragThreshold, EventSystem.current!.pixelDragThreshold);
+        Assert.Equal(LevelScreen.GameDragThreshold, s.EventSystem.pixelDragThreshold);
     }
 
     [Fact]
@@ -35,15 +35,14 @@ public sealed class LevelScreenFlowTests
         s.Manager.ShowLevelsDelay((int)GameType.Merge);
         s.Host.Advance(3f);
 
-        Assert.Equal((int)GameType.Jigsaw, LevelScreen.CurrentGameIndex);
+        Assert.Equal((int)GameType.Jigsaw, s.Host.Run.Menu.CurrentGameIndex);
         Assert.Equal(2, s.Host.LogEntries.Count(e => e.Message == "________ShowLevelsDelay"));
     }
 
     [Fact]
     public void From_the_menu_a_game_button_leads_to_its_level_screen()
     {
-        AnalyticsManager.ReadinessDelay = TimeSpan.FromMilliseconds(1);
-        using var host = HeadlessHost.StartGame();
+        using var host = HeadlessHost.StartGame(configure: run => run.AnalyticsManager.ReadinessDelay = TimeSpan.FromMilliseconds(1));
         Assert.True(host.RunUntil(() => host.Find("GameCanvas/GameBaseHolder/MenuScreen") != null, 10f));
         host.Advance(1.5f);
         var menu = host.Find<MenuAnimation>()!;
@@ -53,7 +52,7 @@ public sealed class LevelScreenFlowTests
 
         var screen = host.Find<LevelScreen>();
         Assert.NotNull(screen);
-        Assert.Equal((int)GameType.Jigsaw, LevelScreen.CurrentGameIndex);
+        Assert.Equal((int)GameType.Jigsaw, host.Run.Menu.CurrentGameIndex);
         var levels = host.Find<SceneController>()!.levelsContainer.GetLevelCount(GameType.Jigsaw);
         Assert.True(levels > 0, "the built content has Jigsaw levels");
         Assert.Equal(Math.Min(levels, 24), screen!.levelItems.Count(i => i.gameObject.ActiveInHierarchy));

@@ -12,13 +12,20 @@ internal sealed class LevelScreenHost : IDisposable
 {
     public LevelScreenHost(LevelContent content, int width = 1280, int height = 720)
     {
-        Host = HeadlessHost.WithScene(Build, width, height, content.Dir);
-        GameBus.EnterGameScreenEvent.AddListener(() => GamesStarted++);
+        Host = HeadlessHost.WithGameScene(Build, width, height, content.Dir);
+        Host.Run.GameBus.EnterGameScreenEvent.AddListener(() => GamesStarted++);
         Host.Step();
     }
 
     public HeadlessHost Host { get; }
     public int GamesStarted { get; private set; }
+
+    public GameBus GameBus => Host.Run.GameBus;
+    public PlayerPrefs PlayerPrefs => Host.Engine.PlayerPrefs;
+    public LevelStatusController LevelStatusController => Host.Run.LevelStatusController;
+    public EventSystem EventSystem => Host.Engine.EventSystem;
+    public SceneController Controller => Host.Find<SceneController>()!;
+    public IconsContainer? Icons => Host.Run.DataAssets.Get<IconsContainer>();
 
     public ScreenManager Manager => Host.Find<ScreenManager>()!;
     public LevelScreen Screen => _screen!;
@@ -27,12 +34,12 @@ internal sealed class LevelScreenHost : IDisposable
 
     private LevelScreen? _screen;
 
-    private void Build(Scene scene)
+    private void Build(Scene scene, GameServices game)
     {
-        var catalogue = SOLevelsContainer.LoadCatalogue();
+        var catalogue = SOLevelsContainer.LoadCatalogue(game.Run);
         var services = new SceneObject("GameServices");
-        var games = services.AddComponent<GamesHandler>();
-        services.AddComponent(new SceneController { gamesHandler = games, levelsContainer = catalogue });
+        var games = services.AddComponent(new GamesHandler { run = game.Run });
+        game.SceneController = services.AddComponent(new SceneController { run = game.Run, gamesHandler = games, levelsContainer = catalogue });
 
         var canvasObj = UIObject.Create("GameCanvas");
         canvasObj.AddComponent<Canvas>();
@@ -41,8 +48,9 @@ internal sealed class LevelScreenHost : IDisposable
         holder.Stretch();
         var menu = UIObject.Create("Menu", holder);
         var manager = UIObject.Create<ScreenManager>("ScreenManager", canvasObj.Transform);
+        manager.run = game.Run;
         manager.menuScreen = menu;
-        _screen = LevelScreenBuilder.Build(holder, manager, catalogue);
+        _screen = LevelScreenBuilder.Build(holder, manager, catalogue, game);
         scene.AddRoot(services);
         scene.AddRoot(canvasObj);
     }

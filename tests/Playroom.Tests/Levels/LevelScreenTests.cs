@@ -9,7 +9,7 @@ public sealed class LevelScreenTests
     {
         using var content = new LevelContent(jigsaw: 30);
         using var s = new LevelScreenHost(content);
-        PlayerPrefs.SetInt("level_Jigsaw", 2);
+        s.PlayerPrefs.SetInt("level_Jigsaw", 2);
         s.Open(GameType.Jigsaw);
 
         Assert.Equal(2, s.Screen.pages);
@@ -30,7 +30,7 @@ public sealed class LevelScreenTests
     {
         using var content = new LevelContent(jigsaw: 48);
         using var s = new LevelScreenHost(content);
-        PlayerPrefs.SetInt("level_Jigsaw", 2);
+        s.PlayerPrefs.SetInt("level_Jigsaw", 2);
         s.Open(GameType.Jigsaw);
 
         bool Loaded(int page) => s.Screen.levelItems.Skip(page * 12).Take(12).All(i => i._isItemLoaded);
@@ -58,7 +58,7 @@ public sealed class LevelScreenTests
     {
         using var content = new LevelContent(jigsaw: levels);
         using var s = new LevelScreenHost(content);
-        PlayerPrefs.SetInt("level_Jigsaw", page);
+        s.PlayerPrefs.SetInt("level_Jigsaw", page);
         s.Open(GameType.Jigsaw);
 
         Assert.Equal(lastPage, s.Screen.pages);
@@ -84,7 +84,7 @@ public sealed class LevelScreenTests
         s.TapSlot(13);
         s.Host.Advance(2.1f);
         Assert.Equal(1, s.GamesStarted);
-        Assert.Equal(14, SceneController.GetCurrentLevel());
+        Assert.Equal(14, s.Controller.GetCurrentLevel());
         Assert.False(s.Screen.gameObject.ActiveSelf);
 
         s.Host.Restart();
@@ -106,7 +106,7 @@ public sealed class LevelScreenTests
         using var content = new LevelContent(jigsaw: 30);
         using var s = new LevelScreenHost(content);
         s.Open(GameType.Jigsaw);
-        Assert.Equal(LevelScreen.ScreenDragThreshold, EventSystem.current!.pixelDragThreshold);
+        Assert.Equal(LevelScreen.ScreenDragThreshold, s.EventSystem.pixelDragThreshold);
 
         s.TapSlot(2);
         s.Host.Advance(0.5f);
@@ -120,10 +120,10 @@ public sealed class LevelScreenTests
         s.Host.Advance(0.6f);
 
         Assert.Equal(1, s.GamesStarted);
-        Assert.Equal(3, SceneController.GetCurrentLevel());
-        Assert.Equal(0, LevelStatusController.GetLevelsPageIndex(GameType.Jigsaw));
+        Assert.Equal(3, s.Controller.GetCurrentLevel());
+        Assert.Equal(0, s.LevelStatusController.GetLevelsPageIndex(GameType.Jigsaw));
         Assert.False(s.Screen.gameObject.ActiveSelf);
-        Assert.Equal(LevelScreen.GameDragThreshold, EventSystem.current!.pixelDragThreshold);
+        Assert.Equal(LevelScreen.GameDragThreshold, s.EventSystem.pixelDragThreshold);
         s.Host.Advance(2.5f);
         Assert.Equal(1, s.GamesStarted);
     }
@@ -137,12 +137,12 @@ public sealed class LevelScreenTests
         s.TapRightArrow();
         s.TapRightArrow();
         Assert.Equal(2, s.Pager.CurrentPage);
-        Assert.Equal(0, LevelStatusController.GetLevelsPageIndex(GameType.Jigsaw));
+        Assert.Equal(0, s.LevelStatusController.GetLevelsPageIndex(GameType.Jigsaw));
 
-        GameBus.ResetLevelScreen.Invoke();
-        Assert.Equal(2, LevelStatusController.GetLevelsPageIndex(GameType.Jigsaw));
+        s.GameBus.ResetLevelScreen.Invoke();
+        Assert.Equal(2, s.LevelStatusController.GetLevelsPageIndex(GameType.Jigsaw));
         s.Host.Advance(0.35f);
-        Assert.Equal(0, LevelStatusController.GetLevelsPageIndex(GameType.Jigsaw));
+        Assert.Equal(0, s.LevelStatusController.GetLevelsPageIndex(GameType.Jigsaw));
     }
 
     [Fact]

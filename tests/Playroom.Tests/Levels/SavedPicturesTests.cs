@@ -7,7 +7,7 @@ public sealed class SavedPicturesTests
 {
     private static (int W, int H) SizeOf(string file)
     {
-        var t = ImageConversion.LoadPngFile(file);
+        var t = ImageConversion.LoadPngFile(file, new Log { ToConsole = false });
         Assert.NotNull(t);
         return (t!.width, t.height);
     }
@@ -18,9 +18,10 @@ public sealed class SavedPicturesTests
     public void Saving_writes_the_painting_and_a_240_icon(bool resize, int w, int h)
     {
         using var host = HeadlessHost.WithScene(_ => { });
+        var ImagesManager = host.Run.ImagesManager;
         ImagesManager.SaveImage("7", LevelContent.Texture(300, 200, new Color32(10, 20, 30, 255)), resize);
         // The files are written on a worker.
-        PictureWrites.WaitForAll();
+        ImagesManager.Writes.WaitForAll();
 
         Assert.Equal((w, h), SizeOf(Path.Combine(host.DataDir, "Render_18", "7.png")));
         Assert.Equal((240, 240), SizeOf(Path.Combine(host.DataDir, "Icons_18", "7.png")));
@@ -35,6 +36,8 @@ public sealed class SavedPicturesTests
     public void A_later_save_replaces_the_painting_and_it_reads_back()
     {
         using var host = HeadlessHost.WithScene(_ => { });
+        var ImagesManager = host.Run.ImagesManager;
+        var PicturesSaver = host.Run.PicturesSaver;
         ImagesManager.SaveImage("3", LevelContent.Texture(4, 4, new Color32(255, 0, 0, 255)), false);
         ImagesManager.SaveImage("3", LevelContent.Texture(4, 4, new Color32(0, 0, 255, 255)), false);
         ImagesManager.SaveBgImage("3", LevelContent.Texture(2, 2, new Color32(0, 255, 0, 255)));
@@ -71,6 +74,7 @@ public sealed class SavedPicturesTests
     public void A_level_never_saved_loads_nothing_and_still_notifies()
     {
         using var host = HeadlessHost.WithScene(_ => { });
+        var PicturesSaver = host.Run.PicturesSaver;
         var calls = new List<(Texture2D?, int)>();
         PicturesSaver.onTextureLoaded += (t, n) => calls.Add((t, n));
 
@@ -83,6 +87,7 @@ public sealed class SavedPicturesTests
     public void A_painting_that_cannot_be_decoded_counts_as_missing()
     {
         using var host = HeadlessHost.WithScene(_ => { });
+        var ImagesManager = host.Run.ImagesManager;
         ImagesManager.InitFolders();
         var file = Path.Combine(host.DataDir, "Icons_18", "4.png");
         var good = LevelContent.Texture(4, 4, new Color32(1, 2, 3, 255)).EncodeToPNG();

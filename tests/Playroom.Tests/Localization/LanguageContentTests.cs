@@ -10,7 +10,7 @@ public sealed class LanguageContentTests : IDisposable
     private readonly HeadlessHost _host = HeadlessHost.WithScene(_ => { });
     private readonly SOLanguageContainer _container;
 
-    public LanguageContentTests() => _container = SOLanguageContainer.Load()!;
+    public LanguageContentTests() => _container = SOLanguageContainer.Load(_host.Run.DataAssets, _host.Engine.Log)!;
 
     public void Dispose() => _host.Dispose();
 

@@ -35,7 +35,7 @@ public sealed class LanguageInGameTests
             {
                 var title = CompleteTitle(asked);
                 Assert.Equal(("أحسنت!", true), (title.text, title.rtl));
-                Assert.Equal((int)SystemLanguage.French, PlayerPrefs.GetInt(Const.SavedLanguage));
+                Assert.Equal((int)SystemLanguage.French, asked.Engine.PlayerPrefs.GetInt(Const.SavedLanguage));
             }
             using (var next = Start(dir, "es_ES"))
             {

@@ -35,15 +35,17 @@ public class LocalizationTests
     /// <summary>A scene with the manager, a saved choice when given, and whatever labels <paramref name="build"/> adds.</summary>
     private static HeadlessHost Host(SOLanguageContainer container, string device = "en_US", SystemLanguage? saved = null,
         string? languageOverride = null, Action<Transform>? build = null) =>
-        HeadlessHost.WithScene(scene =>
+        HeadlessHost.WithGameScene((scene, game) =>
         {
-            if (saved is { } s) PlayerPrefs.SetInt(Const.SavedLanguage, (int)s);
+            if (saved is { } s) scene.Engine.PlayerPrefs.SetInt(Const.SavedLanguage, (int)s);
             var services = new SceneObject("Services");
-            services.AddComponent(new LocalizationManager { m_LanguagesContainer = container, languageOverride = languageOverride });
+            var manager = services.AddComponent(new LocalizationManager { run = game.Run, m_LanguagesContainer = container, languageOverride = languageOverride });
             scene.AddRoot(services);
             var canvas = UIObject.Create("Canvas");
             canvas.AddComponent<Canvas>();
             build?.Invoke(canvas.Transform);
+            // As the game's builders do: each label is handed the manager.
+            foreach (var item in canvas.GetComponentsInChildren<LocalizedItem>(includeInactive: true)) item.localizationManager ??= manager;
             scene.AddRoot(canvas);
         }, locale: device);
 
@@ -151,7 +153,7 @@ public class LocalizationTests
         Assert.Equal(("Saluton", authored), (label.text, picture.sprite));
         manager.ChangeLanguage(SystemLanguage.French);
         Assert.Equal(("Bonjour", french, 2), (label.text, picture.sprite, changes));
-        Assert.Equal((int)SystemLanguage.French, PlayerPrefs.GetInt(Const.SavedLanguage));
+        Assert.Equal((int)SystemLanguage.French, host.Engine.PlayerPrefs.GetInt(Const.SavedLanguage));
 
         host.Step();
         host.Restart();

@@ -188,7 +188,7 @@ public class GlyphRasterizerTests
     public void A_shaped_line_is_filled_where_its_glyphs_are()
     {
         using var host = HeadlessHost.WithScene(_ => { });
-        var line = TextShaper.Shape(Font.Default, "\u0644\u0639\u0628\u0629")!;
+        var line = TextShaper.Shape(host.Engine.DefaultFont, "\u0644\u0639\u0628\u0629")!;
         var bitmap = GlyphRasterizer.Rasterize(line, 40)!;
         Assert.InRange(bitmap.Width, line.Width * 40, line.Width * 40 + 6);
         Assert.Contains(bitmap.Alpha, a => a == 255);

@@ -15,7 +15,7 @@ internal sealed class MatchEmGame : IDisposable
         if (!Host.RunUntil(() => Host.Find("GameCanvas/GameBaseHolder/MenuScreen") != null, 15f))
             throw new InvalidOperationException("The game did not reach its menu.");
         Controller = Host.Find<SceneController>()!;
-        Root = SceneObject.FindAll<PutInGameHandler>(includeInactive: true).Single().gameObject;
+        Root = Host.FindAll<PutInGameHandler>(includeInactive: true).Single().gameObject;
         Manager = Root.GetComponent<GameManager>()!;
         Board = Root.GetComponentInChildren<PutInBoard>(true)!;
     }

@@ -14,18 +14,18 @@ public sealed class MatchEmPlayTests
     {
         using var game = new MatchEmGame();
         game.OpenFromLevelScreen(1);
-        Assert.Equal(1, SceneController.currentLevel);
+        Assert.Equal(1, game.Controller.currentLevel);
         Assert.Equal(GameType.PutIn, game.Controller.GameType);
         Assert.True(game.Host.Logged("______StartLevel >>> ______Match'Em", LogLevel.Debug));
         Assert.Equal((250f, -150f), (game.Manager.verticalLayoutGroup!.spacing, game.Manager.topHorizontalLayoutGroup!.spacing));
-        Assert.All(game.Board.targets, t => Assert.Equal(PutInTarget.InactiveColor, t.image!.color));
+        Assert.All(game.Board.targets, t => Assert.Equal(t.InactiveColor, t.image!.color));
 
         // The first picture comes only once the third silhouette has landed.
         var landed = new List<int>();
         foreach (var t in game.Board.targets)
         {
             var end = t.onAnimationEnded;
-            t.onAnimationEnded = () => { landed.Add(Time.frameCount); end?.Invoke(); };
+            t.onAnimationEnded = () => { landed.Add(game.Host.Engine.Time.frameCount); end?.Invoke(); };
         }
         Assert.True(game.Host.RunUntil(() => game.Played("MatchemShow").Count > 0, 5f));
         Assert.Equal(3, landed.Count);
@@ -47,11 +47,11 @@ public sealed class MatchEmPlayTests
         Assert.True(game.Picture.isDrag);
         Assert.Empty(game.Played("MatchemCorrect"));
         p = game.MoveHeldTo(p, target + new Vector2(game.S / MathF.Sqrt(80f) * 0.999f, 0), steps: 4);
-        Assert.True(Input.PointerHeld);
+        Assert.True(game.Host.Engine.Input.PointerHeld);
         Assert.Equal(new[] { "MatchemCorrect1" }, game.Played("MatchemCorrect"));
         Assert.False(game.Picture.isDrag);
         Assert.True(Vector2.Distance(target, MatchEmGame.At(game.Picture)) < 0.01f);
-        Assert.True(PlayerPrefs.HasKey(HintKey));
+        Assert.True(game.Host.Engine.PlayerPrefs.HasKey(HintKey));
         Assert.True(game.Host.RunUntil(() => own.IsComplete, 1.5f));
         Assert.Equal(Color.white, own.image!.color);
         game.Release(p);
@@ -60,9 +60,9 @@ public sealed class MatchEmPlayTests
         FinishLevel(game, level: 1, celebration: "MatchemComplete1", dancer: "Bear");
 
         // Nothing pressed: the window moves on to level 2 by itself after 4 s.
-        var opened = Time.time;
-        Assert.True(game.Host.RunUntil(() => SceneController.currentLevel == 2, 5f));
-        Assert.InRange(Time.time - opened, 3.95f, 4.1f);
+        var opened = game.Host.Engine.Time.time;
+        Assert.True(game.Host.RunUntil(() => game.Controller.currentLevel == 2, 5f));
+        Assert.InRange(game.Host.Engine.Time.time - opened, 3.95f, 4.1f);
         Assert.True(game.Root.ActiveInHierarchy);
         Assert.All(game.Board.targets, t => Assert.False(t.IsComplete));
 
@@ -72,9 +72,9 @@ public sealed class MatchEmPlayTests
         game.SolveLevelFrom(turnsLeft: 3, waitFirst: false);
         FinishLevel(game, level: 2, celebration: "MatchemComplete2", dancer: "Bunny");
 
-        Assert.Equal(1, SaveManager.NumberOfCompletes((int)GameType.PutIn, 1));
-        Assert.Equal(1, SaveManager.NumberOfCompletes((int)GameType.PutIn, 2));
-        Assert.True(PlayerPrefs.HasKey(SaveKeys._Game2Progress.ToString()));
+        Assert.Equal(1, game.Host.Run.SaveManager.NumberOfCompletes((int)GameType.PutIn, 1));
+        Assert.Equal(1, game.Host.Run.SaveManager.NumberOfCompletes((int)GameType.PutIn, 2));
+        Assert.True(game.Host.Engine.PlayerPrefs.HasKey(SaveKeys._Game2Progress.ToString()));
         var lines = game.AnalyticsText.Split('\n').Where(l => l.Contains("\"level_complete\"")).ToList();
         Assert.Equal(2, lines.Count);
         Assert.All(lines, l => Assert.Contains("\"sub_game_name\":\"matchem\"", l));
@@ -88,8 +88,8 @@ public sealed class MatchEmPlayTests
     {
         Assert.True(game.Host.RunUntil(() => game.Board.IsEnding, 2f));
         Assert.True(game.Host.RunUntil(() => game.Played(celebration).Count == 1, 0.2f));
-        var danceStart = Time.time;
-        Assert.Equal(1, SaveManager.NumberOfCompletes((int)GameType.PutIn, level));
+        var danceStart = game.Host.Engine.Time.time;
+        Assert.Equal(1, game.Host.Run.SaveManager.NumberOfCompletes((int)GameType.PutIn, level));
         Assert.True(game.Root.transform.Find(dancer)!.SceneObject.ActiveSelf);
         Assert.All(game.Board.targets, t => Assert.True(t.IsComplete));
         // Drawing together, the outer ones tilt away from the centre; the middle one stays upright.
@@ -105,8 +105,8 @@ public sealed class MatchEmPlayTests
         Assert.False(game.WindowShown);
         Assert.DoesNotContain($"\"level_number\":{level}", game.AnalyticsText);
         Assert.True(game.Host.RunUntil(() => game.WindowShown, 2f));
-        Assert.InRange(Time.time - danceStart, 2.15f, 2.3f);
-        Assert.Equal(1, SaveManager.NumberOfCompletes((int)GameType.PutIn, level));
+        Assert.InRange(game.Host.Engine.Time.time - danceStart, 2.15f, 2.3f);
+        Assert.Equal(1, game.Host.Run.SaveManager.NumberOfCompletes((int)GameType.PutIn, level));
     }
 
     [Fact]
@@ -197,6 +197,6 @@ public sealed class MatchEmPlayTests
         Assert.False(game.Root.ActiveInHierarchy);
         Assert.False(game.WindowShown);
         Assert.DoesNotContain("\"level_complete\"", game.AnalyticsText);
-        Assert.Equal(1, SaveManager.NumberOfCompletes((int)GameType.PutIn, 1));
+        Assert.Equal(1, game.Host.Run.SaveManager.NumberOfCompletes((int)GameType.PutIn, 1));
     }
 }

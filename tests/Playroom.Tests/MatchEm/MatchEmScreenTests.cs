@@ -49,7 +49,7 @@ public sealed class MatchEmScreenTests
         for (var i = 1; i <= 3; i++) content.Png($"PutinImages/2/{i}", 8, 8, LevelContent.Shade(i));
         using var s = new Screen(content);
         var left = new List<bool>();
-        GameBus.LeaveGameScreenEvent.AddListener(left.Add);
+        s.Host.Run.GameBus.LeaveGameScreenEvent.AddListener(left.Add);
 
         s.Controller.LoadLevel((int)GameType.PutIn, 1);
         s.Host.Advance(3f);
@@ -82,7 +82,7 @@ public sealed class MatchEmScreenTests
         {
             var k = i;
             var end = targets[k].onAnimationEnded;
-            targets[k].onAnimationEnded = () => { landed[k] = Time.time; end?.Invoke(); };
+            targets[k].onAnimationEnded = () => { landed[k] = s.Host.Engine.Time.time; end?.Invoke(); };
         }
         s.Host.Advance(3f);
         Assert.Equal(0.4f, landed[1] - landed[0], 0.02f);
@@ -112,25 +112,27 @@ public sealed class MatchEmScreenTests
         public Screen(LevelContent content)
         {
             content.Json("Data/PutInPuzzleLevelData", new { tempList = Array.Empty<string>() });
-            Host = HeadlessHost.WithScene(scene =>
+            Host = HeadlessHost.WithGameScene((scene, game) =>
             {
                 var services = new SceneObject("GameServices");
-                var games = services.AddComponent<GamesHandler>();
-                Controller = services.AddComponent(new SceneController { gamesHandler = games });
+                var games = services.AddComponent(new GamesHandler { run = game.Run });
+                Controller = services.AddComponent(new SceneController { run = game.Run, gamesHandler = games });
+                game.SceneController = Controller;
+                game.GamesHandler = games;
                 var canvas = UIObject.Create("GameCanvas");
                 canvas.AddComponent<Canvas>();
                 canvas.AddComponent<CanvasScaler>();
                 var holder = UIObject.Create("GameBaseHolder", canvas.Transform).RectTransform()!;
                 holder.Stretch();
-                games.putInGameHandler = MatchEmScreenBuilder.Build(holder, Controller);
+                games.putInGameHandler = MatchEmScreenBuilder.Build(holder, game);
                 scene.AddRoot(services);
                 scene.AddRoot(canvas);
             }, assetsDir: content.Dir);
             Host.Step();
-            Root = SceneObject.FindAll<PutInGameHandler>(includeInactive: true).Single().gameObject;
+            Root = Host.FindAll<PutInGameHandler>(includeInactive: true).Single().gameObject;
             Manager = Root.GetComponent<GameManager>()!;
             Board = Root.GetComponentInChildren<PutInBoard>(true)!;
-            GameBus.ResetGameEvent.AddListener(() => StartedAt = Time.time);
+            Host.Run.GameBus.ResetGameEvent.AddListener(() => StartedAt = Host.Engine.Time.time);
         }
 
         public HeadlessHost Host { get; }

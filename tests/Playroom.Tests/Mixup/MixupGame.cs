@@ -20,7 +20,7 @@ internal sealed class MixupGame : IDisposable
             throw new InvalidOperationException("The game did not reach its menu.");
         Controller = Host.Find<SceneController>()!;
         Sounds = Host.Find<SoundsManager>()!;
-        Root = SceneObject.FindAll<MixupGameHandler>(includeInactive: true).Single().gameObject;
+        Root = Host.FindAll<MixupGameHandler>(includeInactive: true).Single().gameObject;
         Manager = Root.GetComponent<GameManager>()!;
     }
 

@@ -21,7 +21,7 @@ public sealed class MixupPlayTests
         var characters = new List<string>();
         for (var level = 1; level <= 3; level++)
         {
-            Assert.Equal(level, SceneController.currentLevel);
+            Assert.Equal(level, game.Controller.currentLevel);
             var opening = game.RecordOpening();
             AssertOpeningSchedule(opening, game.Pieces.Count);
             // The hint shows until the first piece is placed in Mixup, and never after.
@@ -49,8 +49,8 @@ public sealed class MixupPlayTests
             game.Host.Step(2);
             var tune = $"tune{level}";
             Assert.Equal(!muted, game.PlayedClips.Skip(playedBefore).Contains(tune));
-            Assert.Equal(1, SaveManager.NumberOfCompletes((int)GameType.Merge, level));
-            Assert.True(PlayerPrefs.HasKey(SaveKeys._Game1Progress.ToString()));
+            Assert.Equal(1, game.Host.Run.SaveManager.NumberOfCompletes((int)GameType.Merge, level));
+            Assert.True(game.Host.Engine.PlayerPrefs.HasKey(SaveKeys._Game1Progress.ToString()));
             Assert.DoesNotContain(game.PlayedClips.Skip(playedBefore), c => c.StartsWith("JigsawCorrect", StringComparison.Ordinal));
 
             // The celebration shows one character, and the window comes from the board's end animation.
@@ -64,15 +64,15 @@ public sealed class MixupPlayTests
             Assert.Contains($"\"level_number\":{level}", game.AnalyticsText.Replace(" ", ""));
 
             // Left alone, the window moves on to the next picture after 10.5 s.
-            var windowAt = Time.time;
-            Assert.True(game.Host.RunUntil(() => SceneController.currentLevel == level + 1, 12f));
-            Assert.InRange(Time.time - windowAt, 10.5f - Frame, 10.5f + Frame);
+            var windowAt = game.Host.Engine.Time.time;
+            Assert.True(game.Host.RunUntil(() => game.Controller.currentLevel == level + 1, 12f));
+            Assert.InRange(game.Host.Engine.Time.time - windowAt, 10.5f - Frame, 10.5f + Frame);
         }
 
         Assert.Equal(new[] { "Bear", "Bunny", "Bear" }, characters);
         var completes = game.PlayedClips.Where(c => c == SoundsTitles.MixupComplete1 || c == SoundsTitles.MixupComplete2);
         Assert.Equal(new[] { SoundsTitles.MixupComplete1, SoundsTitles.MixupComplete2 }, completes);
-        Assert.Equal(1, GameManager.completeCounter);
+        Assert.Equal(1, game.Manager.completeCounter);
         var lines = game.AnalyticsText.Split('\n').Where(l => l.Contains("\"level_complete\"")).ToList();
         Assert.Equal(3, lines.Count);
         Assert.All(lines, l => Assert.Contains("\"sub_game_name\":\"mixup\"", l.Replace(" ", "")));
@@ -91,7 +91,7 @@ public sealed class MixupPlayTests
         game.Host.Advance(0.8f);
         var next = MixupGame.ScreenOf(game.Host.Find("NextButton")!);
         game.Host.Tap(next.X, next.Y);
-        Assert.True(game.Host.RunUntil(() => SceneController.currentLevel == 2, 2f));
+        Assert.True(game.Host.RunUntil(() => game.Controller.currentLevel == 2, 2f));
 
         // Long past the moment the first picture's celebration would have thrown its board out of view.
         game.Host.Advance(11f);

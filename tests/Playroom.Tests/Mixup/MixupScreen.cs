@@ -19,27 +19,28 @@ internal sealed class MixupScreen : IDisposable
 
     public MixupScreen(int pieces = 5, int width = 1280, int height = 720)
     {
-        UITweens.RegisterAnimatedProperties();
-        foreach (var clip in new[] { SoundsTitles.MixupStart, SoundsTitles.MixupCorrect1, SoundsTitles.MixupCompleted1, SoundsTitles.MixupBG })
+                foreach (var clip in new[] { SoundsTitles.MixupStart, SoundsTitles.MixupCorrect1, SoundsTitles.MixupCompleted1, SoundsTitles.MixupBG })
             MediaFiles.Write(_assets, $"Sounds/{clip}.wav", MediaFiles.Wav(0.3f));
         MediaFiles.Write(_assets, "MixupBoards/m1/tune.wav", MediaFiles.Wav(1f));
         MediaFiles.Write(_assets, "MixupBoards/m1.json", JsonSerializer.Serialize(Template(pieces)));
-        Host = HeadlessHost.WithScene(scene =>
+        Host = HeadlessHost.WithGameScene((scene, game) =>
         {
             var services = new SceneObject("GameServices");
-            Controller = services.AddComponent<SceneController>();
+            Controller = services.AddComponent(new SceneController { run = game.Run });
             Controller.GameType = GameType.Merge;
-            Sounds = services.AddComponent(new SoundsManager { background = services.AddComponent<AudioSource>() });
-            services.AddComponent<DeviceController>();
+            Sounds = services.AddComponent(new SoundsManager { run = game.Run, background = services.AddComponent<AudioSource>() });
+            game.SceneController = Controller;
+            game.Sounds = Sounds;
+            game.Device = services.AddComponent<DeviceController>();
             scene.AddRoot(services);
 
             var canvas = UIObject.Create("GameCanvas");
             canvas.AddComponent<Canvas>();
             canvas.AddComponent<CanvasScaler>();
-            Handler = MixupScreenBuilder.Build(canvas.RectTransform()!, Controller);
+            Handler = MixupScreenBuilder.Build(canvas.RectTransform()!, game);
             scene.AddRoot(canvas);
         }, width, height, _assets);
-        ScreenManager.MainCanvasScaleFactor = Host.Find("GameCanvas")!.GetComponent<Canvas>()!.scaleFactor;
+        Host.Run.Menu.MainCanvasScaleFactor = Host.Find("GameCanvas")!.GetComponent<Canvas>()!.scaleFactor;
         Host.Step(2);
     }
 
@@ -55,8 +56,8 @@ internal sealed class MixupScreen : IDisposable
 
     public void StartLevel()
     {
-        SceneController.currentGameIndex = (int)GameType.Merge + 1;
-        SceneController.currentLevel = 1;
+        Controller.currentGameIndex = (int)GameType.Merge + 1;
+        Controller.currentLevel = 1;
         Handler.InitGameLevel((int)GameType.Merge, 1);
     }
 

@@ -111,7 +111,7 @@ public sealed class MixupScreenTests
     public void The_celebration_character_is_scaled_by_the_screen_height(int width, int height, float scale)
     {
         using var host = HeadlessHost.WithScene(_ => { }, width, height);
-        Assert.Equal(new Vector3(scale), GameManager.GetCharacterCompleteAnimScaleForCurrentResolution());
+        Assert.Equal(new Vector3(scale), GameManager.GetCharacterCompleteAnimScaleForCurrentResolution(host.Engine.Screen, host.Engine.Log));
         Assert.True(host.Logged($"screenHeight = {height}", LogLevel.Debug));
     }
 

@@ -31,14 +31,14 @@ internal sealed class OpeningTimes
             for (var i = 0; i < pieces.Count; i++)
             {
                 var p = pieces[i];
-                Note(times.Shown, i, p.gameObject.ActiveSelf && p.Image?.raycastTarget == false);
-                Note(times.Jumped, i, p.pieceAnimation != null);
-                Note(times.Travelled, i, p.pieceAnimation is { IsAnimating: true });
-                Note(times.Draggable, i, p.isPuzzleActive);
+                Note(times.Shown, i, p.gameObject.ActiveSelf && p.Image?.raycastTarget == false, host.Engine.Time.time);
+                Note(times.Jumped, i, p.pieceAnimation != null, host.Engine.Time.time);
+                Note(times.Travelled, i, p.pieceAnimation is { IsAnimating: true }, host.Engine.Time.time);
+                Note(times.Draggable, i, p.isPuzzleActive, host.Engine.Time.time);
             }
-            if (times.Hint < 0 && hint.IsGliding) times.Hint = Time.time;
+            if (times.Hint < 0 && hint.IsGliding) times.Hint = host.Engine.Time.time;
             // Once a piece has been placed in Mixup the hint never comes again.
-            var noHint = PlayerPrefs.HasKey(hint.saveKey) && times.Draggable.All(d => d >= 0) && Time.time > times.Draggable.Max() + 1.2f;
+            var noHint = host.Engine.PlayerPrefs.HasKey(hint.saveKey) && times.Draggable.All(d => d >= 0) && host.Engine.Time.time > times.Draggable.Max() + 1.2f;
             return times.Hint >= 0 || noHint;
         }, maxSeconds);
         if (!done) throw new InvalidOperationException("The opening did not reach the hint: " + string.Join(" / ", new[] { times.Shown, times.Jumped, times.Travelled, times.Draggable }.Select(l => string.Join(",", l))));
@@ -51,8 +51,8 @@ internal sealed class OpeningTimes
             list.AddRange(Enumerable.Repeat(-1f, count));
     }
 
-    private static void Note(List<float> list, int i, bool happened)
+    private static void Note(List<float> list, int i, bool happened, float now)
     {
-        if (happened && list[i] < 0) list[i] = Time.time;
+        if (happened && list[i] < 0) list[i] = now;
     }
 }

@@ -18,7 +18,7 @@ public sealed class SessionLogTests
         Assert.True(host.RunUntil(() => game.WindowShown, 12f), "the level-complete window did not open");
         var next = JigsawGame.ScreenOf(host.Find("NextButton")!);
         host.Tap(next.X, next.Y);
-        Assert.True(host.RunUntil(() => SceneController.currentLevel == 2, 3f));
+        Assert.True(host.RunUntil(() => game.Controller.currentLevel == 2, 3f));
         game.WaitForScatter();
 
         // Back to the level screen, to the menu, and into Coloring the way the child goes.

@@ -9,7 +9,6 @@ namespace Playroom.Tests.Startup;
 public sealed class StartupTests : IDisposable
 {
     private readonly string _assets = Path.Combine(Path.GetTempPath(), "playroom-startup-" + Guid.NewGuid().ToString("N"));
-    private readonly TimeSpan _readiness = AnalyticsManager.ReadinessDelay;
 
     public StartupTests()
     {
@@ -25,12 +24,11 @@ public sealed class StartupTests : IDisposable
 
     public void Dispose()
     {
-        AnalyticsManager.ReadinessDelay = _readiness;
         try { Directory.Delete(_assets, true); }
         catch (IOException) { }
     }
 
-    private HeadlessHost Start() => HeadlessHost.StartGame(assetsDir: _assets);
+    private HeadlessHost Start(Action<GameRun>? configure = null) => HeadlessHost.StartGame(assetsDir: _assets, configure: configure);
 
     private static float ShownRatio(InitialLoadingManager m) =>
         1f - m.rectMask!.padding.Z / m.progressDisplayedOriginalWidth;
@@ -54,7 +52,7 @@ public sealed class StartupTests : IDisposable
                 if (r != shown[^1]) shown.Add(r);
             }
             menu = host.Find("GameCanvas/GameBaseHolder/MenuScreen");
-            if (menu != null) menuFrame = Time.frameCount;
+            if (menu != null) menuFrame = host.Engine.Time.frameCount;
         }
 
         Assert.NotNull(menu);
@@ -76,7 +74,7 @@ public sealed class StartupTests : IDisposable
         Assert.Null(host.Find("GameCanvas/InitialLoadingCanvas"));
         Assert.True(manager.IsDestroyed);
         Assert.True(host.Logged("--- loadingFadeOutTween.onComplete", LogLevel.Debug));
-        Assert.True(ScreenManager.MainCanvasScaleFactor > 0f);
+        Assert.True(host.Run.Menu.MainCanvasScaleFactor > 0f);
     }
 
     [Fact]
@@ -84,7 +82,7 @@ public sealed class StartupTests : IDisposable
     {
         using var host = Start();
         Assert.True(host.RunUntil(() => host.Find("GameCanvas/GameBaseHolder/MenuScreen") != null, 10f));
-        var enabledFrame = Time.frameCount;
+        var enabledFrame = host.Engine.Time.frameCount;
         var audio = (HeadlessAudio)host.Engine.Backends.Audio;
 
         host.Advance(2.3f);
@@ -116,9 +114,8 @@ public sealed class StartupTests : IDisposable
     public void The_start_is_reported_and_a_second_game_tap_is_ignored()
     {
         // Headless frames run faster than the service's answer; let it answer at once.
-        AnalyticsManager.ReadinessDelay = TimeSpan.FromMilliseconds(1);
-        using var host = Start();
-        Assert.True(SpinWait.SpinUntil(() => AnalyticsManager.app != null, 5000));
+        using var host = Start(run => run.AnalyticsManager.ReadinessDelay = TimeSpan.FromMilliseconds(1));
+        Assert.True(SpinWait.SpinUntil(() => host.Run.AnalyticsManager.app != null, 5000));
         Assert.True(host.RunUntil(() => host.Find("GameCanvas/GameBaseHolder/MenuScreen") != null, 10f));
         // The fading loading canvas covers the menu and takes touches until it is gone.
         host.Advance(1.5f);
@@ -131,7 +128,7 @@ public sealed class StartupTests : IDisposable
         host.Step();
 
         Assert.Single(host.LogEntries, e => e.Message == "________ShowLevelsDelay");
-        Assert.False(MenuAnimation._areButtonsEnabled);
+        Assert.False(menu._areButtonsEnabled);
         var lines = File.ReadAllLines(Path.Combine(host.DataDir, "analytics.jsonl"));
         Assert.Contains(lines, l => l.Contains("\"initial_load_complete\""));
         Assert.Contains(lines, l => l.Contains("\"menu_sub_game_button_click_matchem\""));

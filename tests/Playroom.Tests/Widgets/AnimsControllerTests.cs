@@ -9,7 +9,7 @@ public class AnimsControllerTests
         int width = 1280, int height = 720)
     {
         AnimsController? anim = null;
-        var host = WidgetHost.Create((canvas, _) => anim = CelebrationCharacterBuilder.Build(who, canvas, active: active), width, height);
+        var host = WidgetHost.Create((canvas, game) => anim = CelebrationCharacterBuilder.Build(who, canvas, game, active: active), width, height);
         return (host, anim!);
     }
 
@@ -65,7 +65,7 @@ public class AnimsControllerTests
         Assert.Equal(0.5f, anim.skeletonAnimation!.AnimationState.GetCurrent(0)!.TrackTime, 3);
 
         host.Step();
-        GameBus.ResetGameEvent.Invoke();
+        host.Run.GameBus.ResetGameEvent.Invoke();
         Assert.False(anim.gameObject.ActiveSelf);
     }
 
@@ -73,10 +73,11 @@ public class AnimsControllerTests
     public void Copies_made_from_the_template_are_shown_and_hidden_on_their_own()
     {
         RectTransform? canvas = null;
-        using var host = WidgetHost.Create((c, _) => canvas = c);
-        var template = CelebrationCharacterBuilder.Template(CelebrationCharacter.Bunny);
-        var first = SceneObject.Instantiate(template, canvas)!.GetComponent<AnimsController>()!;
-        var second = SceneObject.Instantiate(template, canvas)!.GetComponent<AnimsController>()!;
+        GameServices? services = null;
+        using var host = WidgetHost.Create((c, game) => (canvas, services) = (c, game));
+        var template = CelebrationCharacterBuilder.Template(CelebrationCharacter.Bunny, services!);
+        var first = SceneObject.Instantiate(template, canvas!)!.GetComponent<AnimsController>()!;
+        var second = SceneObject.Instantiate(template, canvas!)!.GetComponent<AnimsController>()!;
         Assert.NotSame(first, second);
         Assert.False(first.gameObject.ActiveSelf);
 

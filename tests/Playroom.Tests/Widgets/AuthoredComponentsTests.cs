@@ -260,10 +260,15 @@ public sealed class AuthoredComponentsTests
     [Fact]
     public void An_animation_event_reaches_the_authored_listeners_and_leaves_a_trace()
     {
-        using var host = HeadlessHost.WithScene(_ => { });
-        var events = new SceneObject("Events").AddComponent<AnimEvents>();
+        AnimEvents? events = null;
+        using var host = HeadlessHost.WithScene(scene =>
+        {
+            var obj = new SceneObject("Events");
+            events = obj.AddComponent<AnimEvents>();
+            scene.AddRoot(obj);
+        });
         var calls = 0;
-        events.customEvent.AddListener(() => calls++);
+        events!.customEvent.AddListener(() => calls++);
         events.CallEvents();
         events.CallEvents();
         Assert.Equal(2, calls);
@@ -315,10 +320,10 @@ public sealed class AuthoredComponentsTests
     public void The_next_picture_is_the_saved_painting_when_there_is_one_and_is_centred_on_its_parent(bool saved, int width, int height, float scale)
     {
         AnimPanelDrawing? panel = null;
-        using var host = HeadlessHost.WithScene(scene =>
+        using var host = HeadlessHost.WithGameScene((scene, game) =>
         {
             var services = new SceneObject("Services");
-            services.AddComponent<DeviceController>();
+            var device = services.AddComponent<DeviceController>();
             scene.AddRoot(services);
             var canvas = Canvas(scene);
             var next = UIObject.Create<RawImage>("Next", canvas);
@@ -326,16 +331,20 @@ public sealed class AuthoredComponentsTests
             next.rectTransform.pivot = Vector2.Zero;
             panel = UIObject.Create("Panel", canvas).AddComponent(new AnimPanelDrawing
             {
+                run = game.Run,
+                deviceController = device,
                 nextImg = next,
                 nextOutline = UIObject.Create<Image>("NextOutline", canvas),
             });
         }, width, height);
         host.Step();
-        ImagesManager.InitFolders();
+        host.Run.ImagesManager.InitFolders();
         var painting = new Texture2D(8, 8);
-        if (saved) ImagesManager.Save("4", painting, Const.RENDER_PATH);
+        if (saved) host.Run.ImagesManager.Save("4", painting, Const.RENDER_PATH);
 
-        panel!.SetNextImage(new SOPainting { name = "3", GameType = GameType.Painting }, 3);
+        var level = new SOPainting { name = "3", GameType = GameType.Painting };
+        level.AttachResources(host.Engine.Resources);
+        panel!.SetNextImage(level, 3);
 
         var next = panel.nextImg!;
         Assert.NotNull(panel.nextOutline!.sprite);

@@ -8,9 +8,9 @@ public class BgCompleteTests
     private static (HeadlessHost host, BgComplete rays) Host(float time)
     {
         BgComplete? bg = null;
-        var host = WidgetHost.Create((canvas, _) =>
+        var host = WidgetHost.Create((canvas, game) =>
         {
-            bg = CelebrationRaysBuilder.Build(canvas);
+            bg = CelebrationRaysBuilder.Build(canvas, game.Art);
             bg.time = time;
         });
         return (host, bg!);

@@ -9,12 +9,12 @@ public class OverlayTests
     {
         RectTransform? overlays = null;
         var clicks = new List<int>();
-        var host = WidgetHost.Create((canvas, _) =>
+        var host = WidgetHost.Create((canvas, game) =>
         {
             var under = UIObject.Create<Image>("Under", canvas);
             under.rectTransform()!.sizeDelta = new(400, 400);
-            under.gameObject.AddComponent<Button>().onClick.AddListener(() => clicks.Add(Time.frameCount));
-            overlays = OverlaysBuilder.Build(canvas);
+            under.gameObject.AddComponent<Button>().onClick.AddListener(() => clicks.Add(under.Engine.Time.frameCount));
+            overlays = OverlaysBuilder.Build(canvas, game);
         });
         var overlay = overlays!.Find("LoadingOverlay")!.SceneObject.GetComponent<Image>()!;
         return (host, overlay, overlays.Find("InputBlocker")!.SceneObject, clicks);
@@ -27,7 +27,7 @@ public class OverlayTests
         using var _h = host;
         Assert.False(overlay.gameObject.ActiveSelf);
 
-        GameBus.AsyncLoadEvent.Invoke(true);
+        host.Run.GameBus.AsyncLoadEvent.Invoke(true);
         Assert.True(overlay.gameObject.ActiveSelf);
         Assert.True(overlay.raycastTarget);
         host.Advance(0.2f);
@@ -37,7 +37,7 @@ public class OverlayTests
         Assert.InRange(overlay.color.a, 0.99f, 1f);
         Assert.True(overlay.gameObject.ActiveSelf);
 
-        GameBus.AsyncLoadEvent.Invoke(false);
+        host.Run.GameBus.AsyncLoadEvent.Invoke(false);
         host.Step();
         Assert.False(overlay.raycastTarget);
         Assert.True(overlay.color.a < 1f);
@@ -51,9 +51,9 @@ public class OverlayTests
     {
         var (host, overlay, _, _) = Host();
         using var _h = host;
-        GameBus.AsyncLoadEvent.Invoke(true);
+        host.Run.GameBus.AsyncLoadEvent.Invoke(true);
         host.Advance(0.1f);
-        GameBus.AsyncLoadEvent.Invoke(false);
+        host.Run.GameBus.AsyncLoadEvent.Invoke(false);
 
         var alphas = new List<float>();
         for (var i = 0; i < 300 && overlay.gameObject.ActiveSelf; i++)
@@ -79,12 +79,12 @@ public class OverlayTests
         host.Tap(640, 360);
         Assert.Single(clicks);
 
-        GameBus.BlockEvent.Invoke(true);
+        host.Run.GameBus.BlockEvent.Invoke(true);
         Assert.True(blocker.ActiveSelf);
         host.Tap(640, 360);
         Assert.Single(clicks);
 
-        GameBus.BlockEvent.Invoke(false);
+        host.Run.GameBus.BlockEvent.Invoke(false);
         host.Tap(640, 360);
         Assert.Equal(2, clicks.Count);
     }

@@ -20,14 +20,14 @@ public class SoundSwitchTests
     private static readonly Sprite MusicOn = WidgetHost.Sprite("music_on"), MusicOff = WidgetHost.Sprite("music_off");
     private static readonly Sprite SoundOn = WidgetHost.Sprite("sound_on"), SoundOff = WidgetHost.Sprite("sound_off");
 
-    private static HeadlessHost Host(Switches s) => WidgetHost.Create((canvas, manager) =>
+    private static HeadlessHost Host(Switches s) => WidgetHost.Create((canvas, game) =>
     {
-        s.Manager = manager;
-        s.Music = SoundSwitchesBuilder.BuildMusicSwitch(canvas);
+        s.Manager = game.Sounds!;
+        s.Music = SoundSwitchesBuilder.BuildMusicSwitch(canvas, game.Art, game.Sounds);
         s.Music.enable = MusicOn;
         s.Music.disable = MusicOff;
         s.Music.rectTransform()!.anchoredPosition = new Vector2(-150, 0);
-        s.Sound = SoundSwitchesBuilder.BuildSoundSwitch(canvas);
+        s.Sound = SoundSwitchesBuilder.BuildSoundSwitch(canvas, game.Art, game.Sounds);
         s.Sound.enable = SoundOn;
         s.Sound.disable = SoundOff;
         s.Sound.rectTransform()!.anchoredPosition = new Vector2(150, 0);
@@ -88,11 +88,11 @@ public class SoundSwitchTests
     public void A_sound_button_plays_its_clip_by_name_from_the_manager()
     {
         SceneObject? obj = null;
-        using var host = WidgetHost.Create((canvas, _) =>
+        using var host = WidgetHost.Create((canvas, game) =>
         {
             var img = UIObject.Create<Image>("Btn", canvas);
             img.gameObject.AddComponent<Button>();
-            img.gameObject.AddComponent<SoundBtn>().clipName = SoundsTitles.MenuBtnClick;
+            img.gameObject.AddComponent(new SoundBtn { soundsManager = game.Sounds }).clipName = SoundsTitles.MenuBtnClick;
             obj = img.gameObject;
         });
 

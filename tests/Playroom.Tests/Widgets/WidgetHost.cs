@@ -9,21 +9,19 @@ namespace Playroom.Tests.Widgets;
 /// <summary>A scaled canvas with a sound manager beside it (and a click sound), built by the test.</summary>
 internal static class WidgetHost
 {
-    public static HeadlessHost Create(Action<RectTransform, SoundsManager> build, int width = 1280, int height = 720)
+    public static HeadlessHost Create(Action<RectTransform, GameServices> build, int width = 1280, int height = 720)
     {
         var assets = MediaFiles.TempFolder();
-        // Another fixture may have put a recorder in place of the UI colour binding; restore the real one.
-        UITweens.RegisterAnimatedProperties();
         MediaFiles.Write(assets, "Sounds/MenuBtnClick.wav", MediaFiles.Wav(0.2f));
-        var host = HeadlessHost.WithScene(scene =>
+        var host = HeadlessHost.WithGameScene((scene, services) =>
         {
             var sounds = new SceneObject("Sounds");
-            var manager = sounds.AddComponent(new SoundsManager { background = sounds.AddComponent<AudioSource>() });
+            services.Sounds = sounds.AddComponent(new SoundsManager { run = services.Run, background = sounds.AddComponent<AudioSource>() });
             scene.AddRoot(sounds);
             var canvas = UIObject.Create("Canvas");
             canvas.AddComponent<Canvas>();
             canvas.AddComponent<CanvasScaler>();
-            build(canvas.RectTransform()!, manager);
+            build(canvas.RectTransform()!, services);
             scene.AddRoot(canvas);
         }, width, height, assets);
         host.Step();

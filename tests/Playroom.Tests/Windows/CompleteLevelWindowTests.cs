@@ -19,7 +19,7 @@ public class CompleteLevelWindowTests
 
         f.Host.Advance(0.15f);
         Assert.Equal(new[] { 4 }, f.Started);
-        Assert.Equal(4, SceneController.currentLevel);
+        Assert.Equal(4, f.Controller.currentLevel);
         f.Host.Advance(delay + 1f);
         Assert.Equal(new[] { 4 }, f.Started);
     }
@@ -107,7 +107,7 @@ public class CompleteLevelWindowTests
         f.Tap(Button(window, "ReplayButton"));
 
         Assert.Equal(new[] { 9 }, f.Started);
-        Assert.Equal(9, SceneController.currentLevel);
+        Assert.Equal(9, f.Controller.currentLevel);
         Assert.False(window.gameObject.ActiveSelf);
         Assert.Equal(1, f.Clicks);
         f.Host.Advance(5f);

@@ -39,8 +39,8 @@ public sealed class GameFlowTests
         Assert.Null(host.Find("GameCanvas/Overlays/LoadingOverlay"));
         Assert.Null(host.Find("GameCanvas/Overlays/InputBlocker"));
 
-        GameBus.AsyncLoadEvent.Invoke(true);
-        GameBus.BlockEvent.Invoke(true);
+        host.Run.GameBus.AsyncLoadEvent.Invoke(true);
+        host.Run.GameBus.BlockEvent.Invoke(true);
         Assert.NotNull(host.Find("GameCanvas/Overlays/LoadingOverlay"));
         Assert.NotNull(host.Find("GameCanvas/Overlays/InputBlocker"));
     }
@@ -53,7 +53,7 @@ public sealed class GameFlowTests
         controller.GameType = GameType.PutIn;
         controller.levelsContainer.levels = Enumerable.Range(1, 4)
             .Select(g => new Level { GameType = (GameType)g, levels = Enumerable.Repeat<SOLevel?>(null, 10).ToList() }).ToList();
-        SceneController.currentLevel = 3;
+        controller.currentLevel = 3;
         var started = new List<int>();
         controller.onGameSceneLoaded += started.Add;
 

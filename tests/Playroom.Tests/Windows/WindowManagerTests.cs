@@ -156,8 +156,8 @@ public class WindowManagerTests
         using var f = Fixture();
         var leaves = new List<bool>();
         var backs = 0;
-        GameBus.LeaveGameScreenEvent.AddListener(leaves.Add);
-        GameBus.WindowManagerBackButtonClickEvent.AddListener(() => backs++);
+        f.Host.Run.GameBus.LeaveGameScreenEvent.AddListener(leaves.Add);
+        f.Host.Run.GameBus.WindowManagerBackButtonClickEvent.AddListener(() => backs++);
         f.Sounds.SetBGMusic(SoundsTitles.JigsawBG, 0.7f);
         f.Host.Step();
         Assert.True(f.Sounds.background.isPlaying);

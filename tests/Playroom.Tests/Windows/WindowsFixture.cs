@@ -15,36 +15,36 @@ internal sealed class WindowsFixture : IDisposable
 {
     private readonly string _assets = MediaFiles.TempFolder();
 
-    public WindowsFixture(GameType game = GameType.Merge, int level = 1, bool gamesReset = true, int width = 1280, int height = 720,
+    public WindowsFixture(GameType gameType = GameType.Merge, int level = 1, bool gamesReset = true, int width = 1280, int height = 720,
         Action<WindowManager>? extra = null)
     {
-        // Another fixture may have put a recorder in place of the UI colour binding; restore the real one.
-        UITweens.RegisterAnimatedProperties();
         MediaFiles.Write(_assets, "Sounds/MenuBtnClick.wav", MediaFiles.Wav(0.2f));
         MediaFiles.Write(_assets, "Sounds/JigsawBG.wav", MediaFiles.Wav(5f));
-        Host = HeadlessHost.WithScene(scene =>
+        Host = HeadlessHost.WithGameScene((scene, game) =>
         {
             var services = new SceneObject("GameServices");
-            Controller = services.AddComponent<SceneController>();
+            Controller = services.AddComponent(new SceneController { run = game.Run });
             for (var g = 1; g <= 4; g++)
                 Controller.levelsContainer.levels.Add(new Level { GameType = (GameType)g, levels = Enumerable.Repeat<SOLevel?>(null, 20).ToList() });
-            Controller.GameType = game;
-            Sounds = services.AddComponent(new SoundsManager { background = services.AddComponent<AudioSource>() });
+            Controller.GameType = gameType;
+            Sounds = services.AddComponent(new SoundsManager { run = game.Run, background = services.AddComponent<AudioSource>() });
+            game.SceneController = Controller;
+            game.Sounds = Sounds;
             scene.AddRoot(services);
 
             var canvas = UIObject.Create("GameCanvas");
             canvas.AddComponent<Canvas>();
             canvas.AddComponent<CanvasScaler>();
-            Manager = WindowsBuilder.Build(canvas.RectTransform()!, Controller, Sounds);
+            Manager = WindowsBuilder.Build(canvas.RectTransform()!, game);
             extra?.Invoke(Manager);
             scene.AddRoot(canvas);
         }, width, height, _assets);
-        SceneController.currentLevel = level;
-        SceneController.currentGameIndex = (int)game + 1;
+        Controller.currentLevel = level;
+        Controller.currentGameIndex = (int)gameType + 1;
         Controller.onGameSceneLoaded += l =>
         {
             Started.Add(l);
-            if (gamesReset) GameBus.ResetGameEvent.Invoke();
+            if (gamesReset) Host.Run.GameBus.ResetGameEvent.Invoke();
         };
         Host.Step();
     }

@@ -9,7 +9,7 @@ namespace Playroom.Engine;
 /// </summary>
 public sealed class EventSystem : IFrameSystem
 {
-    private static readonly EventSystem Detached = new();
+    private readonly GameEngine _engine;
     private readonly List<UIItem> _items = new();
     private readonly PointerEventData _data = new();
     private bool _pressing;
@@ -18,19 +18,12 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>Pixels the pointer must move from the press before a drag begins.</summary>
     public int pixelDragThreshold { get; set; } = 10;
 
+    internal EventSystem(GameEngine engine) => _engine = engine;
+
     public int Order => -100;
 
-    /// <summary>The running engine's event system (made on first use).</summary>
-    public static EventSystem current
-    {
-        get
-        {
-            var engine = GameEngine.Current;
-            if (engine == null) return Detached;
-            UISystems.Ensure(engine);
-            return engine.GetSystem<EventSystem>()!;
-        }
-    }
+    /// <summary>This event system itself, so code written as <c>EventSystem.current</c> inside a component reads its engine's.</summary>
+    public EventSystem current => this;
 
     /// <summary>The pointer's state as last seen.</summary>
     public PointerEventData pointer => _data;
@@ -43,8 +36,7 @@ public sealed class EventSystem : IFrameSystem
     public void OnFrame(FramePhase phase)
     {
         if (phase != FramePhase.BeforeUpdate) return;
-        var engine = GameEngine.Current;
-        if (engine == null) return;
+        var engine = _engine;
         var frame = engine.Pointer;
         if (!frame.Pressed && !frame.Held && !frame.Released && !_pressing) return;
 
@@ -62,7 +54,7 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>The top-most touch target under a screen point.</summary>
     public RaycastResult Raycast(Vector2 screenPosition)
     {
-        UIGraph.Collect(_items);
+        UIGraph.Collect(_engine.Canvases, _items);
         for (var i = _items.Count - 1; i >= 0; i--)
             if (Hits(_items[i], screenPosition))
                 return new RaycastResult(_items[i].Graphic.SceneObject, _items[i].Graphic, screenPosition, i);
@@ -73,7 +65,7 @@ public sealed class EventSystem : IFrameSystem
     public void RaycastAll(Vector2 screenPosition, List<RaycastResult> results)
     {
         results.Clear();
-        UIGraph.Collect(_items);
+        UIGraph.Collect(_engine.Canvases, _items);
         for (var i = _items.Count - 1; i >= 0; i--)
             if (Hits(_items[i], screenPosition))
                 results.Add(new RaycastResult(_items[i].Graphic.SceneObject, _items[i].Graphic, screenPosition, i));

@@ -24,9 +24,9 @@ public static class ExecuteEvents
             {
                 call(handler, data);
             }
-            catch (Exception e)
+            catch (Exception e) when (target.Engine != null)
             {
-                Log.Exception(e, $"{typeof(T).Name} on '{target.Path}'");
+                target.Engine.Log.Exception(e, $"{typeof(T).Name} on '{target.Path}'");
             }
         }
         return any;

@@ -13,12 +13,13 @@ public class UIEvent<T>
 
     public void RemoveAllListeners() => _listeners.Clear();
 
-    public void Invoke(T value)
+    /// <summary>Runs every listener; a failing one goes to <paramref name="log"/> and the rest still run (without a log it is thrown).</summary>
+    public void Invoke(T value, Log? log = null)
     {
         foreach (var l in _listeners.ToArray())
         {
             try { l(value); }
-            catch (Exception e) { Log.Exception(e, "UI event listener"); }
+            catch (Exception e) when (log != null) { log.Exception(e, "UI event listener"); }
         }
     }
 }

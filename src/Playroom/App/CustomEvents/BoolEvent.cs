@@ -1,6 +1,8 @@
+using Playroom.Engine;
+
 namespace Playroom.App.CustomEvents;
 
-public sealed class BoolEvent(string name) : BusEvent<Action<bool>>(name)
+public sealed class BoolEvent(string name, Log? log = null) : BusEvent<Action<bool>>(name, log)
 {
     private static readonly Action<Action<bool>, bool> Call = (l, v) => l(v);
 

@@ -4,14 +4,20 @@ namespace Playroom.App.CustomEvents;
 
 /// <summary>
 /// A multicast notification. Listeners run synchronously in the order they were added; one added
-/// twice runs twice. A listener that throws is logged and the others still run.
+/// twice runs twice. A listener that throws is logged and the others still run (an event made
+/// without a log lets the exception through).
 /// </summary>
 public abstract class BusEvent<TListener> where TListener : Delegate
 {
     // Replaced, never mutated, so a raise walks a stable list while listeners add or remove others.
     private TListener[] _listeners = [];
+    private readonly Log? _log;
 
-    protected BusEvent(string name) => Name = name;
+    protected BusEvent(string name, Log? log)
+    {
+        Name = name;
+        _log = log;
+    }
 
     public string Name { get; }
 
@@ -44,9 +50,9 @@ public abstract class BusEvent<TListener> where TListener : Delegate
             {
                 call(listener, payload);
             }
-            catch (Exception e)
+            catch (Exception e) when (_log != null)
             {
-                Log.Exception(e, $"{Name} listener");
+                _log.Exception(e, $"{Name} listener");
             }
         }
     }

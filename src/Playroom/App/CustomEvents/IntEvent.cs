@@ -1,6 +1,8 @@
+using Playroom.Engine;
+
 namespace Playroom.App.CustomEvents;
 
-public sealed class IntEvent(string name) : BusEvent<Action<int>>(name)
+public sealed class IntEvent(string name, Log? log = null) : BusEvent<Action<int>>(name, log)
 {
     private static readonly Action<Action<int>, int> Call = (l, v) => l(v);
 

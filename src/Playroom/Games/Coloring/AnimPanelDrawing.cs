@@ -17,6 +17,7 @@ public sealed class AnimPanelDrawing : Component
     public RawImage? nextImg;
     public Image? nextOutline;
     public DeviceController? deviceController;
+    public GameRun run = null!;
 
     // Authored, not used.
     public UIEvent customEvent = new();
@@ -44,9 +45,8 @@ public sealed class AnimPanelDrawing : Component
         // One load serves both: the level's picture is its outline drawing, and a second load would release the first.
         var outline = data.GetOutLine(true);
         if (nextOutline != null) nextOutline.sprite = outline;
-        nextImg.texture = PicturesSaver.LoadPicture(level + 1, false) ?? outline?.texture;
-        var device = deviceController ??= GlobalDIHandler.GetItem<DeviceController>();
-        if (device?.DeviceScreen == DeviceScreen.Tablet) nextImg.transform.localScale = new Vector3(TabletScale, TabletScale, 1f);
+        nextImg.texture = run.PicturesSaver.LoadPicture(level + 1, false) ?? outline?.texture;
+        if (deviceController?.DeviceScreen == DeviceScreen.Tablet) nextImg.transform.localScale = new Vector3(TabletScale, TabletScale, 1f);
 
         // Centre it on the parent's origin whatever its pivot.
         if (nextImg.rectTransform is not { } rt) return;

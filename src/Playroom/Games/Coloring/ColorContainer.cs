@@ -29,6 +29,9 @@ public sealed class ColorContainer : Component
     public GridLayoutGroup? layoutGroup;
     public Action<Color>? onColorChanged;
 
+    /// <summary>The colour last chosen on any of this palette's buttons; they all compare against it.</summary>
+    public Color ActiveColor;
+
     private Tween? _fadeTween;
     private string _fadeAnimState = FadeAnimStateFadeNone;
     private List<Color> _colors = new();
@@ -44,7 +47,7 @@ public sealed class ColorContainer : Component
 
     private RectTransform? Panel => transform as RectTransform;
 
-    private DeviceController? Device => deviceController ??= GlobalDIHandler.GetItem<DeviceController>();
+    private DeviceController? Device => deviceController;
 
     // At activation, before the manager's first level start rebuilds the palette.
     protected override void Awake()
@@ -100,7 +103,7 @@ public sealed class ColorContainer : Component
             Log.Debug("_color = " + (_color?.ToString() ?? "none"));
             Log.Debug("_colors[i] = " + _colors[i]);
         }
-        eraser?.Initialize(Engine.Color.white, this, 0f);
+        eraser?.Initialize(Playroom.Engine.Color.white, this, 0f);
         SetupGrid();
     }
 

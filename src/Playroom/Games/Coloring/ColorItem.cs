@@ -7,9 +7,6 @@ namespace Playroom.Games.Coloring;
 /// <summary>One round colour button of the palette: tapping it makes its colour the brush colour.</summary>
 public class ColorItem : Component
 {
-    /// <summary>The colour last chosen on any button; shared by all of them.</summary>
-    public static Color ActiveColor;
-
     public Image? image;
     /// <summary>Untinted highlights over the face, shown and hidden with it.</summary>
     public Image? shine;
@@ -22,13 +19,13 @@ public class ColorItem : Component
 
     private Tween? _scaleTween;
 
-    protected SoundsManager? Sounds => soundsManager ??= GlobalDIHandler.GetItem<SoundsManager>();
+    protected SoundsManager? Sounds => soundsManager;
 
     protected override void Awake() => rectTransform ??= transform as RectTransform;
 
     public virtual void Initialize(Color color, ColorContainer container, float animDelay)
     {
-        ActiveColor = new Color(0, 0, 0, 0);
+        container.ActiveColor = new Color(0, 0, 0, 0);
         if (image != null) image.color = color;
         currentColor = color;
         colorContainer = container;
@@ -38,8 +35,8 @@ public class ColorItem : Component
 
     public virtual void OnClick()
     {
-        if (currentColor == ActiveColor) return;
-        ActiveColor = currentColor;
+        if (colorContainer == null || currentColor == colorContainer.ActiveColor) return;
+        colorContainer.ActiveColor = currentColor;
         colorContainer?.ResetContainers();
         colorContainer?.onColorChanged?.Invoke(currentColor);
         var bg = colorContainer?.colorBg;

@@ -9,14 +9,14 @@ public static class ColoringArt
     public const int PageHeight = 480;
     public static readonly Color32 PaperColor = new(255, 252, 244, 255);
 
-    public static Sprite? Ui(string name) => Resources.Load<Sprite>("UI/" + name);
+    public static Sprite? Ui(Resources resources, string name) => resources.Load<Sprite>("UI/" + name);
 
     /// <summary>The blank page behind the picture: the paper tile repeated, or plain paper without it.</summary>
-    public static Texture2D BlankPage()
+    public static Texture2D BlankPage(Resources resources)
     {
         var page = new Texture2D(PageWidth, PageHeight) { filterMode = FilterMode.Point, name = "BlankPage" };
         var pixels = new Color32[PageWidth * PageHeight];
-        var tile = Resources.Load<Texture2D>("UI/paper_texture");
+        var tile = resources.Load<Texture2D>("UI/paper_texture");
         var tilePixels = tile?.GetPixels32();
         for (var y = 0; y < PageHeight; y++)
         for (var x = 0; x < PageWidth; x++)
@@ -37,9 +37,9 @@ public static class ColoringArt
     }
 
     /// <summary>The soft round brush: the authored dab, or a radial fall-off of the same kind.</summary>
-    public static Texture2D SoftBrush()
+    public static Texture2D SoftBrush(Resources resources)
     {
-        if (Resources.Load<Texture2D>("UI/brush_soft") is { } authored) return authored;
+        if (resources.Load<Texture2D>("UI/brush_soft") is { } authored) return authored;
         const int size = 64;
         var tex = new Texture2D(size, size) { name = "brush_soft" };
         var r = size / 2f;

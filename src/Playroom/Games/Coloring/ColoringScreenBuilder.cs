@@ -25,15 +25,16 @@ public static class ColoringScreenBuilder
     private static readonly Color Backdrop = Color.FromHex("#D6F0FF");
 
     /// <summary>Builds the inactive game root under <paramref name="parent"/> and returns it.</summary>
-    public static SceneObject Build(RectTransform parent)
+    public static SceneObject Build(RectTransform parent, GameServices services)
     {
+        var resources = services.Resources;
         var root = UIObject.Create(RootName, parent);
         root.SetActive(false);
         root.RectTransform()!.Stretch();
 
         var backdrop = UIObject.Create<Image>("Backdrop", root.Transform);
         // The Coloring theme behind the paper; a plain sky when the art is not built.
-        backdrop.sprite = UiArt.Sprite("levels_bg_coloring");
+        backdrop.sprite = services.Art.Sprite("levels_bg_coloring");
         backdrop.color = backdrop.sprite == null ? Backdrop : Color.white;
         backdrop.raycastTarget = false;
         backdrop.rectTransform!.Stretch();
@@ -43,39 +44,45 @@ public static class ColoringScreenBuilder
         paper.anchoredPosition = new Vector2(SheetX, 0f);
         paper.localScale = new Vector3(SheetScale, SheetScale, 1f);
 
-        var brush = ColoringArt.SoftBrush();
-        var blankPage = ColoringArt.BlankPage();
-        var nextSheet = BuildSheet("NextSheet", paper, brush, blankPage);
-        var currentSheet = BuildSheet("CurrentSheet", paper, brush, blankPage);
+        var brush = ColoringArt.SoftBrush(resources);
+        var blankPage = ColoringArt.BlankPage(resources);
+        var nextSheet = BuildSheet("NextSheet", paper, brush, blankPage, services);
+        var currentSheet = BuildSheet("CurrentSheet", paper, brush, blankPage, services);
         nextSheet.gameObject.SetActive(false);
 
-        var manager = root.AddComponent<GameManager>();
-        var handler = root.AddComponent<PaintingGameHandler>();
+        var manager = root.AddComponent(new GameManager
+        {
+            run = services.Run,
+            soundsManager = services.Sounds,
+            sceneController = services.SceneController,
+            windowManager = services.Windows,
+        });
+        var handler = root.AddComponent(new PaintingGameHandler { run = services.Run });
         handler.gameManager = manager;
         manager._currentPaintingLevel = currentSheet;
         manager._nextPaintingLevel = nextSheet;
 
         manager.audioSource = root.AddComponent<AudioSource>();
-        manager.audioSource.clip = Resources.Load<AudioClip>("Sounds/" + SoundsTitles.FinalSound);
+        manager.audioSource.clip = resources.Load<AudioClip>("Sounds/" + SoundsTitles.FinalSound);
 
         var anim = root.AddComponent<Animator>();
         anim.runtimeAnimatorController = PageTurnController();
         anim.enabled = false;
         manager.levelChangeAnim = anim;
 
-        var palette = BuildPalette(root.Transform, currentSheet);
+        var palette = BuildPalette(root.Transform, currentSheet, services);
         manager.colorContainer = palette;
         paper.SceneObject.AddComponent(new PaperFit { area = root.RectTransform(), palette = palette.transform, sheetSize = SheetSize, maxScale = SheetScale });
 
         // Next and undo stand beside the palette and slide with it.
         var panel = palette.transform;
-        manager.btnNext = BuildButton("BtnNext", panel, "button_next_page", new Vector2(0, 0), new Vector2(-115, 150), 180,
+        manager.btnNext = BuildButton(resources, "BtnNext", panel, "button_next_page", new Vector2(0, 0), new Vector2(-115, 150), 180,
             manager.OnBtnPaintingDoneClicked).gameObject;
         manager.btnNext.SetActive(false);
         palette.nextBtn = manager.btnNext;
-        manager.btnUndo = BuildButton("BtnUndo", panel, "button_undo", new Vector2(0, 0), new Vector2(-115, 360), 130,
+        manager.btnUndo = BuildButton(resources, "BtnUndo", panel, "button_undo", new Vector2(0, 0), new Vector2(-115, 360), 130,
             manager.OnBtnUndoClicked).gameObject;
-        BuildButton("BtnBack", root.Transform, "back_button", new Vector2(0, 1), new Vector2(100, -100), 140, manager.onBtnBackClicked);
+        BuildButton(resources, "BtnBack", root.Transform, "back_button", new Vector2(0, 1), new Vector2(100, -100), 140, manager.onBtnBackClicked);
 
         var celebration = UIObject.Create("Celebration", root.Transform);
         celebration.RectTransform()!.Stretch();
@@ -92,13 +99,14 @@ public static class ColoringScreenBuilder
         return root;
     }
 
-    private static PaintingLevel BuildSheet(string name, RectTransform paper, Texture2D brush, Texture2D blankPage)
+    private static PaintingLevel BuildSheet(string name, RectTransform paper, Texture2D brush, Texture2D blankPage, GameServices services)
     {
+        var resources = services.Resources;
         var sheetObj = UIObject.Create(name, paper);
         sheetObj.RectTransform()!.Stretch();
 
         var sheetArt = UIObject.Create<Image>("Sheet", sheetObj.Transform);
-        sheetArt.sprite = ColoringArt.Ui("paper_sheet");
+        sheetArt.sprite = ColoringArt.Ui(resources, "paper_sheet");
         sheetArt.color = sheetArt.sprite == null ? new Color(1, 1, 1, 1) : Color.white;
         sheetArt.raycastTarget = false;
         sheetArt.rectTransform!.Stretch();
@@ -110,7 +118,7 @@ public static class ColoringScreenBuilder
         var pageData = page.gameObject.AddComponent<PixelData>();
         page.gameObject.AddComponent(new Brush { Thickness = PageBrushThickness, BrushTextureSrc = brush });
         page.gameObject.AddComponent<DrawingFilter>();
-        var pagePainter = AddPainter(page.gameObject, pageData);
+        var pagePainter = AddPainter(page.gameObject, pageData, services);
 
         // The picture, painted only inside the zone a stroke starts in.
         var picture = UIObject.Create<Image>("Picture", sheetObj.Transform);
@@ -128,13 +136,13 @@ public static class ColoringScreenBuilder
         var zoneData = zones.AddComponent<PixelData>();
         picture.gameObject.AddComponent(new DrawingFilterTexture { FilterPixelData = zoneData });
         picture.gameObject.AddComponent(new AutoFill { PixelData = pictureData });
-        var picturePainter = AddPainter(picture.gameObject, pictureData);
+        var picturePainter = AddPainter(picture.gameObject, pictureData, services);
 
         var stack = sheetObj.AddComponent<PaintingStack>();
         stack.Painters = new List<Painter> { picturePainter, pagePainter };
         var checker = sheetObj.AddComponent(new PaintingCompletionChecker { OutlinePixelData = outlineData });
 
-        var level = sheetObj.AddComponent<PaintingLevel>();
+        var level = sheetObj.AddComponent(new PaintingLevel { run = services.Run });
         level._mainPixelData = pictureData;
         level._filterPixelData = zoneData;
         level._outlinePixelData = outlineData;
@@ -151,9 +159,9 @@ public static class ColoringScreenBuilder
         return level;
     }
 
-    private static Painter AddPainter(SceneObject obj, PixelData canvas)
+    private static Painter AddPainter(SceneObject obj, PixelData canvas, GameServices services)
     {
-        var sound = obj.AddComponent<PaintingSoundManager>();
+        var sound = obj.AddComponent(new PaintingSoundManager { soundsManager = services.Sounds });
         var painter = obj.AddComponent(new Painter { PixelData = canvas, PaintingSoundManager = sound });
         var rect = obj.RectTransform()!;
         var corners = new Vector3[4];
@@ -166,13 +174,14 @@ public static class ColoringScreenBuilder
         return painter;
     }
 
-    private static ColorContainer BuildPalette(Transform root, PaintingLevel sheet)
+    private static ColorContainer BuildPalette(Transform root, PaintingLevel sheet, GameServices services)
     {
+        var resources = services.Resources;
         var holder = UIObject.Create("PaletteHolder", root).RectTransform()!;
         holder.Stretch(0, 0, 24, 0);
 
         var panelImage = UIObject.Create<Image>("Palette", holder);
-        panelImage.sprite = ColoringArt.Ui("palette_panel");
+        panelImage.sprite = ColoringArt.Ui(resources, "palette_panel");
         if (panelImage.sprite == null) panelImage.color = new Color(1f, 0.97f, 0.9f, 1f);
         var panel = panelImage.rectTransform!;
         panel.anchorMin = panel.anchorMax = new Vector2(1, 0.5f);
@@ -181,7 +190,7 @@ public static class ColoringScreenBuilder
         panel.anchoredPosition = new Vector2(ColorContainer.PanelOutX, 0);
 
         var current = UIObject.Create<Image>("CurrentColor", panel);
-        current.sprite = ColoringArt.Ui("color_button");
+        current.sprite = ColoringArt.Ui(resources, "color_button");
         current.raycastTarget = false;
         var cr = current.rectTransform!;
         cr.anchorMin = cr.anchorMax = new Vector2(0.5f, 1f);
@@ -201,20 +210,20 @@ public static class ColoringScreenBuilder
         grid.constraintCount = PaletteColumns;
         grid.childAlignment = TextAnchor.UpperCenter;
 
-        var container = panel.SceneObject.AddComponent<ColorContainer>();
+        var container = panel.SceneObject.AddComponent(new ColorContainer { deviceController = services.Device });
         container._paintingLevel = sheet;
         container.currentColorView = current;
         container.layoutGroup = grid;
-        container.colorBg = BuildHighlight(gr);
-        container.colorItemTemplate = new Template("ColorItem", () => BuildColorButton(false));
-        container.topElement = new Template("TopElement", () => BuildColorButton(true));
+        container.colorBg = BuildHighlight(gr, resources);
+        container.colorItemTemplate = new Template("ColorItem", () => BuildColorButton(false, services));
+        container.topElement = new Template("TopElement", () => BuildColorButton(true, services));
         return container;
     }
 
-    private static ColorBg BuildHighlight(RectTransform grid)
+    private static ColorBg BuildHighlight(RectTransform grid, Resources resources)
     {
         var image = UIObject.Create<Image>("ColorBg", grid);
-        image.sprite = ColoringArt.Ui("color_highlight");
+        image.sprite = ColoringArt.Ui(resources, "color_highlight");
         if (image.sprite == null) image.color = new Color(1f, 0.82f, 0.25f, 0.8f);
         image.raycastTarget = false;
         var rt = image.rectTransform!;
@@ -228,19 +237,21 @@ public static class ColoringScreenBuilder
         return bg;
     }
 
-    private static SceneObject BuildColorButton(bool eraser)
+    private static SceneObject BuildColorButton(bool eraser, GameServices services)
     {
+        var resources = services.Resources;
         var face = UIObject.Create<Image>(eraser ? "Eraser" : "ColorItem");
-        face.sprite = ColoringArt.Ui(eraser ? "eraser_button" : "color_button");
+        face.sprite = ColoringArt.Ui(resources, eraser ? "eraser_button" : "color_button");
         face.preserveAspect = true;
         face.alphaHitTestMinimumThreshold = face.sprite == null ? 0f : 0.1f;
         ColorItem item = eraser ? face.gameObject.AddComponent<TopElement>() : face.gameObject.AddComponent<ColorItem>();
+        item.soundsManager = services.Sounds;
         item.image = face;
         item.rectTransform = face.rectTransform;
         if (!eraser)
         {
             var shine = UIObject.Create<Image>("Shine", face.transform);
-            shine.sprite = ColoringArt.Ui("color_button_shine");
+            shine.sprite = ColoringArt.Ui(resources, "color_button_shine");
             shine.raycastTarget = false;
             shine.preserveAspect = true;
             shine.rectTransform!.Stretch();
@@ -251,10 +262,10 @@ public static class ColoringScreenBuilder
         return face.gameObject;
     }
 
-    private static Button BuildButton(string name, Transform parent, string sprite, Vector2 anchor, Vector2 position, float size, Action onClick)
+    private static Button BuildButton(Resources resources, string name, Transform parent, string sprite, Vector2 anchor, Vector2 position, float size, Action onClick)
     {
         var image = UIObject.Create<Image>(name, parent);
-        image.sprite = ColoringArt.Ui(sprite);
+        image.sprite = ColoringArt.Ui(resources, sprite);
         image.preserveAspect = true;
         var rt = image.rectTransform!;
         rt.anchorMin = rt.anchorMax = anchor;

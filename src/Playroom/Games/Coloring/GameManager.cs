@@ -12,6 +12,8 @@ namespace Playroom.Games.Coloring;
 /// </summary>
 public sealed class GameManager : Component, IGameManager
 {
+    public GameRun run = null!;
+
     public const int LevelsPerPage = 12;
 
     public ColorContainer? colorContainer;
@@ -28,6 +30,9 @@ public sealed class GameManager : Component, IGameManager
     public SceneController? sceneController;
     public WindowManager? windowManager;
 
+    /// <summary>The other games' hints, hidden when a drawing starts.</summary>
+    public List<Hint> hints = new();
+
     private SOPainting? _currentData;
     private SOPainting? _nextData;
     private float _paperContentY;
@@ -39,22 +44,22 @@ public sealed class GameManager : Component, IGameManager
     public SOPainting? NextData => _nextData;
     public bool IsItemDrawnAnimPlayed => _isItemDrawnAnimPlayed;
 
-    private SoundsManager? Sounds => soundsManager ??= GlobalDIHandler.GetItem<SoundsManager>();
-    private SceneController? Controller => sceneController ??= GlobalDIHandler.GetItem<SceneController>();
+    private SoundsManager? Sounds => soundsManager;
+    private SceneController? Controller => sceneController;
 
     protected override void Awake()
     {
-        GameBus.WindowManagerBackButtonClickEvent.AddListener(OnWindowManagerBackButtonClick);
+        run.GameBus.WindowManagerBackButtonClickEvent.AddListener(OnWindowManagerBackButtonClick);
         if (Controller != null) Controller.onGameSceneLoaded += StartLevel;
         if (_currentPaintingLevel != null) _paperContentY = _currentPaintingLevel.transform.localPosition.Y;
         // A desktop window can be closed mid-painting: keep the picture as leaving by back would.
-        _engine = GameEngine.Current;
-        if (_engine != null) _engine.Quitting += OnQuitting;
+        _engine = Engine;
+        _engine.Quitting += OnQuitting;
     }
 
     protected override void OnDestroy()
     {
-        GameBus.WindowManagerBackButtonClickEvent.RemoveListener(OnWindowManagerBackButtonClick);
+        run.GameBus.WindowManagerBackButtonClickEvent.RemoveListener(OnWindowManagerBackButtonClick);
         if (sceneController != null && !sceneController.IsDestroyed) sceneController.onGameSceneLoaded -= StartLevel;
         if (_engine != null) _engine.Quitting -= OnQuitting;
     }
@@ -68,9 +73,9 @@ public sealed class GameManager : Component, IGameManager
         if (levelChangeAnim != null) levelChangeAnim.enabled = false;
         blockPanel?.SetActive(false);
         btnUndo?.SetActive(true);
-        foreach (var hint in SceneObject.FindAll<Hint>(includeInactive: true))
+        foreach (var hint in hints)
             if (hint.currentGame == GameType.Jigsaw) hint.gameObject.SetActive(false);
-        GameBus.ResetGameEvent.Invoke();
+        run.GameBus.ResetGameEvent.Invoke();
 
         Release(_currentData);
         Release(_nextData);
@@ -81,9 +86,9 @@ public sealed class GameManager : Component, IGameManager
         _nextPaintingLevel?.gameObject.SetActive(false);
         _isItemDrawnAnimPlayed = false;
 
-        var current = SOLevelsContainer.GetLevel(GameType.Painting, level - 1, false) as SOPainting;
+        var current = SOLevelsContainer.GetLevel(Resources, GameType.Painting, level - 1, false) as SOPainting;
         var nextNumber = IsLastLevel(level) ? 1 : level + 1;
-        var next = SOLevelsContainer.GetLevel(GameType.Painting, nextNumber - 1, false) as SOPainting;
+        var next = SOLevelsContainer.GetLevel(Resources, GameType.Painting, nextNumber - 1, false) as SOPainting;
         if (current == null || next == null)
         {
             Log.Error($"Coloring level {level} or {nextNumber} is not a coloring level asset.");
@@ -128,7 +133,7 @@ public sealed class GameManager : Component, IGameManager
     public void OnBtnPaintingDoneClicked()
     {
         if (_currentData == null || _nextData == null || _currentPaintingLevel == null) return;
-        AnalyticsManager.LogEvent(AnalyticsManager.EVENT_NAME_COLORING_GAME_NEXT_BUTTON_CLICK,
+        run.AnalyticsManager.LogEvent(AnalyticsManager.EVENT_NAME_COLORING_GAME_NEXT_BUTTON_CLICK,
             AnalyticsManager.PARAM_NAME_LEVEL_NUMBER, _currentData.levelNum);
         _currentPaintingLevel.EndLevel();
         Controller?.UpdateCurrentLevel(_nextData.levelNum);
@@ -162,8 +167,8 @@ public sealed class GameManager : Component, IGameManager
     {
         if (_nextData == null) return;
         var next = _nextData.levelNum;
-        LevelStatusController.SetLevelsPageIndex(GameType.Painting, (int)Math.Ceiling(next / (double)LevelsPerPage) - 1);
-        if (Controller?.gamesHandler != null || GlobalDIHandler.GetItem<GamesHandler>() != null)
+        run.LevelStatusController.SetLevelsPageIndex(GameType.Painting, (int)Math.Ceiling(next / (double)LevelsPerPage) - 1);
+        if (Controller?.gamesHandler != null)
             Controller!.LoadLevel((int)GameType.Painting, next);
         else
             StartLevel(next);
@@ -174,7 +179,6 @@ public sealed class GameManager : Component, IGameManager
     private IEnumerator BackAfterDelay()
     {
         yield return Yielders.Get(0.2f);
-        windowManager ??= GlobalDIHandler.GetItem<WindowManager>();
         if (windowManager != null) windowManager.OnBackButtonClick(true, false);
         else Log.Error("Coloring back: no window manager in the scene.");
     }
@@ -201,7 +205,7 @@ public sealed class GameManager : Component, IGameManager
             _currentPaintingLevel.EndLevel();
             Log.Info("Coloring: picture saved on quit");
         }
-        PictureWrites.WaitForAll();
+        run.ImagesManager.Writes.WaitForAll();
     }
 
     private bool IsLastLevel(int level) => level >= LevelCount();
@@ -212,15 +216,15 @@ public sealed class GameManager : Component, IGameManager
         var n = Controller?.levelsContainer.GetLevelCount(GameType.Painting) ?? 0;
         if (n > 0) return n;
         if (_probedLevelCount == 0)
-            while (SOLevelsContainer.GetLevel(GameType.Painting, _probedLevelCount, false) != null)
+            while (SOLevelsContainer.GetLevel(Resources, GameType.Painting, _probedLevelCount, false) != null)
                 _probedLevelCount++;
         return Math.Max(1, _probedLevelCount);
     }
 
-    private static void Release(SOPainting? data)
+    private void Release(SOPainting? data)
     {
         if (data == null) return;
         data.Clean();
-        ResourcesManager.Release(data);
+        ResourcesManager.Release(Resources, data);
     }
 }

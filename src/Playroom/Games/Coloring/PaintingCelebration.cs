@@ -37,7 +37,7 @@ public sealed class PaintingCelebration : Component
     public void Play()
     {
         if (!gameObject.ActiveInHierarchy || transform is not RectTransform area) return;
-        _sprites ??= new[] { ColoringArt.Ui("confetti_1"), ColoringArt.Ui("confetti_2"), ColoringArt.Ui("confetti_3"), ColoringArt.Ui("confetti_4") };
+        _sprites ??= new[] { ColoringArt.Ui(Resources, "confetti_1"), ColoringArt.Ui(Resources, "confetti_2"), ColoringArt.Ui(Resources, "confetti_3"), ColoringArt.Ui(Resources, "confetti_4") };
         var start = origin != null ? area.InverseTransformPoint(new Vector2(origin.position.X, origin.position.Y)) : Vector2.Zero;
         for (var i = 0; i < PieceCount; i++)
         {

@@ -10,6 +10,8 @@ namespace Playroom.Games.Coloring;
 /// </summary>
 public sealed class PaintingLevel : Component
 {
+    public GameRun run = null!;
+
     public PixelData? _mainPixelData;
     public PixelData? _filterPixelData;
     public PixelData? _outlinePixelData;
@@ -105,15 +107,15 @@ public sealed class PaintingLevel : Component
     {
         if (_paintingData == null) return;
         var name = _paintingData.levelNum.ToString(CultureInfo.InvariantCulture);
-        if (_mainPixelData?.Texture is { } main) ImagesManager.SaveImage(name, main, false);
-        if (_bgPixelData?.Texture is { } bg) ImagesManager.SaveBgImage(name, bg);
+        if (_mainPixelData?.Texture is { } main) run.ImagesManager.SaveImage(name, main, false);
+        if (_bgPixelData?.Texture is { } bg) run.ImagesManager.SaveBgImage(name, bg);
     }
 
     public void Bind()
     {
         if (_paintingData == null) return;
         var zones = _paintingData.GetZones()!;
-        if (_zones != null && _zones != zones) ResourcesManager.Release(_zones);
+        if (_zones != null && _zones != zones) ResourcesManager.Release(Resources, _zones);
         _zones = zones;
         var canvas = CloneMainTexture(zones);
         Replace(ref _mainTexture, canvas);
@@ -181,7 +183,7 @@ public sealed class PaintingLevel : Component
     /// <summary>The saved painting of the level, or a fresh white picture made from the zone map.</summary>
     public Texture2D CloneMainTexture(Texture2D zones)
     {
-        var saved = _paintingData == null ? null : PicturesSaver.LoadPicture(_paintingData.levelNum, false);
+        var saved = _paintingData == null ? null : run.PicturesSaver.LoadPicture(_paintingData.levelNum, false);
         if (saved != null && saved.width == zones.width && saved.height == zones.height)
         {
             var clone = CloneTexture(saved);
@@ -194,7 +196,7 @@ public sealed class PaintingLevel : Component
 
     public Texture2D? CloneBgTexture()
     {
-        var saved = _paintingData == null ? null : PicturesSaver.LoadBgPicture(_paintingData.levelNum);
+        var saved = _paintingData == null ? null : run.PicturesSaver.LoadBgPicture(_paintingData.levelNum);
         if (saved != null)
         {
             var clone = CloneTexture(saved);

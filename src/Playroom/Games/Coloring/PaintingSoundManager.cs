@@ -11,7 +11,7 @@ public sealed class PaintingSoundManager : Component, IPencilSound
     public SoundsManager? soundsManager;
     public AudioSource? pencilSource;
 
-    private SoundsManager? Sounds => soundsManager ??= GlobalDIHandler.GetItem<SoundsManager>();
+    private SoundsManager? Sounds => soundsManager;
 
     public void UpdatePencilSource(bool isEraser)
     {

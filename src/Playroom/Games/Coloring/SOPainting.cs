@@ -13,7 +13,7 @@ public sealed class SOPainting : SOLevel
     public List<Texture2D> Zones = new();
 
     /// <summary>The zone map, one flat colour per paintable zone.</summary>
-    public Texture2D? GetZones() => Resources.Load<Texture2D>("ColorZones/" + name + "_color");
+    public Texture2D? GetZones() => resources?.Load<Texture2D>("ColorZones/" + name + "_color");
 
     public Sprite? GetOutLine(bool full) => GetLevelIcon(full);
 

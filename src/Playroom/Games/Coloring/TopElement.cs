@@ -17,8 +17,8 @@ public sealed class TopElement : ColorItem
 
     public override void OnClick()
     {
-        if (ActiveColor == Color.white) return;
-        ActiveColor = Color.white;
+        if (colorContainer == null || colorContainer.ActiveColor == Color.white) return;
+        colorContainer.ActiveColor = Color.white;
         colorContainer?.onColorChanged?.Invoke(Color.white);
         var bg = colorContainer?.colorBg;
         bg?.SetPosition(AnchoredPosition);

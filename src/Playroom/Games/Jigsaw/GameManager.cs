@@ -11,12 +11,15 @@ namespace Playroom.Games.Jigsaw;
 /// </summary>
 public sealed class GameManager : Component, IGameManager
 {
+    public GameRun run = null!;
+
     public const string AnimCounterKey = "PlanetKeys";
 
-    /// <summary>Rotation of the completion sounds over the whole run.</summary>
-    public static int completeCounter;
+    /// <summary>Rotation of the completion sounds over the whole run (the manager is made once a run).</summary>
+    public int completeCounter;
 
-    public static SOLevel? LevelSO { get; private set; }
+    /// <summary>The level being played.</summary>
+    public SOLevel? LevelSO { get; private set; }
 
     public List<RectTransform> piecePositions = new();
     public SceneObject? completeAnimation;
@@ -39,17 +42,11 @@ public sealed class GameManager : Component, IGameManager
     private SceneController? sceneController;
     private bool _subscribedToScenes;
 
-    private SoundsManager? Sounds => soundsManager ??= GlobalDIHandler.GetItem<SoundsManager>();
+    private SoundsManager? Sounds => soundsManager;
 
-    private SceneController? Scenes => sceneController ??= GlobalDIHandler.GetItem<SceneController>();
+    private SceneController? Scenes => sceneController;
 
-    private WindowManager? Windows => _windowManager ??= GlobalDIHandler.GetItem<WindowManager>();
-
-    internal static void ResetForNewRun()
-    {
-        completeCounter = 0;
-        LevelSO = null;
-    }
+    private WindowManager? Windows => _windowManager;
 
     public void Constructor(WindowManager? windowManager, SoundsManager? soundsManager, DeviceController? deviceController,
         SceneController? sceneController)
@@ -80,7 +77,6 @@ public sealed class GameManager : Component, IGameManager
 
     private IEnumerator FirstActivation()
     {
-        deviceController ??= GlobalDIHandler.GetItem<DeviceController>();
         if (deviceController?.DeviceScreen == DeviceScreen.Tablet && posParent != null && tabletAnchor != null)
             posParent.Transform.position = tabletAnchor.position;
         yield return Yielders.FixedUpdate;
@@ -98,7 +94,7 @@ public sealed class GameManager : Component, IGameManager
     public void UpdatePuzzlePieceMinScaleForCurrentResolution()
     {
         var r = (double)((float)Screen.width / Screen.height);
-        Puzzles.PuzzlePiece.MIN_SCALE = r < 1.9 ? 0.7f : r < 2.1 ? 0.65f : 0.7f;
+        run.Puzzles.MIN_SCALE = r < 1.9 ? 0.7f : r < 2.1 ? 0.65f : 0.7f;
     }
 
     /// <summary>The board takes 1/D of the screen's width and never grows more than 1.5 % over its authored scale.</summary>
@@ -109,7 +105,7 @@ public sealed class GameManager : Component, IGameManager
         var board = puzzleObject != null ? (RectTransform)puzzleObject.transform : null;
         var width = board?.rect.width ?? 0f;
         var current = board?.localScale.X ?? 1f;
-        var fit = width > 0f ? Screen.width / ScreenManager.MainCanvasScaleFactor / d / width : float.MaxValue;
+        var fit = width > 0f ? Screen.width / run.Menu.MainCanvasScaleFactor / d / width : float.MaxValue;
         var s = MathF.Min(current * 1.015f, fit);
         return new Vector3(s, s, 1f);
     }
@@ -118,9 +114,9 @@ public sealed class GameManager : Component, IGameManager
     {
         Log.Debug("______StartLevel >>> ______Jigsaw");
         if (!gameObject.ActiveInHierarchy) return;
-        (hint ?? Hint.Instance)?.gameObject.SetActive(false);
-        GameBus.ResetGameEvent.Invoke();
-        LevelSO = SOLevelsContainer.GetLevel(GameType.Jigsaw, level - 1, true);
+        hint?.gameObject.SetActive(false);
+        run.GameBus.ResetGameEvent.Invoke();
+        LevelSO = SOLevelsContainer.GetLevel(Resources, GameType.Jigsaw, level - 1, true);
         puzzleObject?.StartGame(LevelSO as SOJigsaw, () => StartCoroutine(PlayStartSound()));
         preImage?.gameObject.SetActive(false);
         Sounds?.SetBGMusic(SoundsTitles.JigsawBG, 0.7f);
@@ -134,18 +130,18 @@ public sealed class GameManager : Component, IGameManager
     public void OnLevelComplete()
     {
         var game = LevelSO?.GameType is { } t && t != 0 ? t : GameType.Jigsaw;
-        var level = LevelSO is { levelNum: > 0 } numbered ? numbered.levelNum : SceneController.currentLevel;
-        var n = SaveManager.NumberOfCompletes((int)game, level);
+        var level = LevelSO is { levelNum: > 0 } numbered ? numbered.levelNum : Scenes?.currentLevel ?? 1;
+        var n = run.SaveManager.NumberOfCompletes((int)game, level);
         completeBgAnimator?.SetTrigger(n <= 3 ? Const.SHOW_TRIGGER : Const.SHOW_SECOND_TRIGGER);
-        var c = SaveManager.GetInt(AnimCounterKey, 0) + 1;
+        var c = run.SaveManager.GetInt(AnimCounterKey, 0) + 1;
         if (c % 4 == 0)
         {
-            SaveManager.SetInt(AnimCounterKey, 0);
+            run.SaveManager.SetInt(AnimCounterKey, 0);
             StartCoroutine(CompleteAnim());
         }
         else
         {
-            SaveManager.SetInt(AnimCounterKey, c);
+            run.SaveManager.SetInt(AnimCounterKey, c);
             completeAnimation?.SetActive(true);
         }
         completeLevelBg?.StartRotation();

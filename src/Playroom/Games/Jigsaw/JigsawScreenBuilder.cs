@@ -28,19 +28,21 @@ public static class JigsawScreenBuilder
     private static readonly Vector2[] Spots = { new(0.66f, 0.71f), new(0.87f, 0.71f), new(0.66f, 0.29f), new(0.87f, 0.29f) };
 
     /// <summary>Builds the inactive game root under <paramref name="parent"/> and returns its handler.</summary>
-    public static JigsawGameHandler Build(RectTransform parent)
+    public static JigsawGameHandler Build(RectTransform parent, GameServices services)
     {
+        var art = services.Art;
         var root = UIObject.Create(RootName);
         root.SetActive(false);
         root.Transform.SetParent(parent, false);
         root.RectTransform()!.Stretch();
 
-        var handler = root.AddComponent<JigsawGameHandler>();
-        var manager = root.AddComponent<GameManager>();
+        var handler = root.AddComponent(new JigsawGameHandler { run = services.Run });
+        var manager = root.AddComponent(new GameManager { run = services.Run });
+        manager.Constructor(services.Windows, services.Sounds, services.Device, services.SceneController);
         handler.gameManager = manager;
 
         var bg = UIObject.Create<ArtImage>("Background", root.Transform);
-        bg.sprite = ArtImage.Load("levels_bg_jigsaw");
+        bg.sprite = art.Sprite("levels_bg_jigsaw");
         bg.raycastTarget = false;
         bg.rectTransform()!.Stretch();
         // The first time the game opens, its scene warms up out of the cream page while the board slides in.
@@ -53,7 +55,7 @@ public static class JigsawScreenBuilder
         var layoutRect = layout.RectTransform()!;
         layoutRect.Stretch();
 
-        var rays = BuildRays(layout.Transform);
+        var rays = BuildRays(layout.Transform, art);
         var center = Anchored("GameCenter", layout.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero);
         var baseLayout = Anchored("BoardHolder", layout.Transform, new Vector2(0.3f, 0.47f), BoardSize);
 
@@ -62,7 +64,7 @@ public static class JigsawScreenBuilder
         preImage.raycastTarget = false;
         preImage.gameObject.SetActive(false);
 
-        var board = BuildBoard(baseLayout, manager);
+        var board = BuildBoard(baseLayout, manager, services);
         board.gameLayoutHolder = layoutRect;
         board.gameCenter = center;
         board.spritesChanger!.PreImage = preImage;
@@ -71,14 +73,14 @@ public static class JigsawScreenBuilder
         for (var i = 0; i < Spots.Length; i++)
             spots.Add(Anchored($"Spot{i + 1}", layout.Transform, Spots[i], new Vector2(300, 300)));
 
-        var celebrationBg = BuildCelebrationBackground(root.Transform);
-        var bear = CelebrationCharacterBuilder.Build(CelebrationCharacter.Bear, root.Transform, "Bear");
+        var celebrationBg = BuildCelebrationBackground(root.Transform, art);
+        var bear = CelebrationCharacterBuilder.Build(CelebrationCharacter.Bear, root.Transform, services, "Bear");
         PlaceCharacter(bear, new Vector2(0.14f, 0f));
-        var bunny = CelebrationCharacterBuilder.Build(CelebrationCharacter.Bunny, root.Transform, "Bunny");
+        var bunny = CelebrationCharacterBuilder.Build(CelebrationCharacter.Bunny, root.Transform, services, "Bunny");
         PlaceCharacter(bunny, new Vector2(0.86f, 0f));
 
         var back = UIObject.Create<ArtImage>("BackButton", root.Transform);
-        back.sprite = ArtImage.Load("back_button");
+        back.sprite = art.Sprite("back_button");
         var backRect = back.rectTransform()!;
         backRect.anchorMin = backRect.anchorMax = new Vector2(0f, 1f);
         backRect.sizeDelta = new Vector2(140, 140);
@@ -88,7 +90,7 @@ public static class JigsawScreenBuilder
         button.targetGraphic = back;
         button.onClick.AddListener(manager.OnBtnBackClick);
 
-        var hint = BuildHint(root.Transform);
+        var hint = BuildHint(root.Transform, art);
         board.hint = hint;
 
         manager.puzzleObject = board;
@@ -107,8 +109,9 @@ public static class JigsawScreenBuilder
         return handler;
     }
 
-    private static PuzzleObject BuildBoard(RectTransform holder, GameManager manager)
+    private static PuzzleObject BuildBoard(RectTransform holder, GameManager manager, GameServices services)
     {
+        var art = services.Art;
         var obj = UIObject.Create("Board", holder);
         obj.RectTransform()!.sizeDelta = BoardSize;
         var changer = obj.AddComponent<JigsawSpritesChanger>();
@@ -131,7 +134,8 @@ public static class JigsawScreenBuilder
         fill.raycastTarget = false;
         fill.gameObject.SetActive(false);
 
-        var board = obj.AddComponent<PuzzleObject>();
+        var board = obj.AddComponent(new PuzzleObject { run = services.Run });
+        board.Constructor(services.Sounds, services.SceneController);
         var images = new List<Image>();
         var outline = new Material("PieceOutline");
         outline.SetFloat("_TouchAlpha", 0f);
@@ -146,7 +150,7 @@ public static class JigsawScreenBuilder
             var glow = pieceObj.AddComponent<SpriteOutline>();
             glow.outlineImage = image;
             glow.mat = outline;
-            var piece = pieceObj.AddComponent<PuzzlePiece>();
+            var piece = pieceObj.AddComponent(new PuzzlePiece { run = services.Run });
             piece.pieceImage = image;
             images.Add(image);
             piece.spriteOutline = glow;
@@ -154,11 +158,11 @@ public static class JigsawScreenBuilder
         }
 
         var shineImage = UIObject.Create<ArtImage>("Shine", obj.Transform);
-        shineImage.sprite = ArtImage.Load("piece_shine");
+        shineImage.sprite = art.Sprite("piece_shine");
         shineImage.rectTransform()!.sizeDelta = new Vector2(620, 620);
         shineImage.color = new Color(1f, 1f, 0.9f, 0f);
         shineImage.raycastTarget = false;
-        var shining = shineImage.gameObject.AddComponent<PieceShining>();
+        var shining = shineImage.gameObject.AddComponent(new PieceShining { run = services.Run });
         shining.myImage = shineImage;
         shining.speed = 1f;
         foreach (var piece in board.pieces)
@@ -179,17 +183,17 @@ public static class JigsawScreenBuilder
         return board;
     }
 
-    private static BgComplete BuildRays(Transform parent)
+    private static BgComplete BuildRays(Transform parent, UiArt art)
     {
         var obj = UIObject.Create("Rays", parent);
         var rt = obj.RectTransform()!;
         rt.sizeDelta = new Vector2(1400, 1400);
         var rays = UIObject.Create<ArtImage>("RaysImage", obj.Transform);
-        rays.sprite = ArtImage.Load("rays");
+        rays.sprite = art.Sprite("rays");
         rays.raycastTarget = false;
         rays.rectTransform()!.sizeDelta = new Vector2(1400, 1400);
         var circle = UIObject.Create<ArtImage>("Circle", obj.Transform);
-        circle.sprite = ArtImage.Load("circle_flash");
+        circle.sprite = art.Sprite("circle_flash");
         circle.raycastTarget = false;
         circle.color = new Color(1f, 1f, 1f, 0f);
         circle.rectTransform()!.sizeDelta = new Vector2(700, 700);
@@ -201,7 +205,7 @@ public static class JigsawScreenBuilder
     }
 
     /// <summary>Confetti around the finished picture; "Show_second" adds two big stars.</summary>
-    private static Animator BuildCelebrationBackground(Transform parent)
+    private static Animator BuildCelebrationBackground(Transform parent, UiArt art)
     {
         var obj = UIObject.Create("CelebrationBg", parent);
         obj.RectTransform()!.Stretch();
@@ -214,7 +218,7 @@ public static class JigsawScreenBuilder
         for (var i = 0; i < 24; i++)
         {
             var piece = UIObject.Create<ArtImage>($"Confetti{i}", confetti.Transform);
-            piece.sprite = ArtImage.Load($"confetti_{i % 4 + 1}");
+            piece.sprite = art.Sprite($"confetti_{i % 4 + 1}");
             piece.raycastTarget = false;
             var rt = piece.rectTransform()!;
             rt.anchorMin = rt.anchorMax = new Vector2(0.08f + 0.84f * (float)rng.NextDouble(), 0.15f + 0.8f * (float)rng.NextDouble());
@@ -226,7 +230,7 @@ public static class JigsawScreenBuilder
         foreach (var (name, x) in new[] { ("StarLeft", 0.2f), ("StarRight", 0.8f) })
         {
             var star = UIObject.Create<ArtImage>(name, stars.Transform);
-            star.sprite = ArtImage.Load("star_big");
+            star.sprite = art.Sprite("star_big");
             star.raycastTarget = false;
             var rt = star.rectTransform()!;
             rt.anchorMin = rt.anchorMax = new Vector2(x, 0.72f);
@@ -265,10 +269,10 @@ public static class JigsawScreenBuilder
         return clip;
     }
 
-    private static Hint BuildHint(Transform parent)
+    private static Hint BuildHint(Transform parent, UiArt art)
     {
         var image = UIObject.Create<ArtImage>("Hint", parent);
-        image.sprite = ArtImage.Load("hand_pointer");
+        image.sprite = art.Sprite("hand_pointer");
         image.raycastTarget = false;
         var rt = image.rectTransform()!;
         rt.sizeDelta = new Vector2(230, 264);

@@ -16,7 +16,7 @@ public sealed class PuzzleObject : Puzzles.PuzzleObject
     public Tween? moveOutOfScreenTweener;
 
     /// <summary>The Jigsaw board checks for the end without firing its own end animation.</summary>
-    protected override void Awake() => GameBus.AnimationEndedEvent.AddListener(OnPlacementEffectEnded);
+    protected override void Awake() => run.GameBus.AnimationEndedEvent.AddListener(OnPlacementEffectEnded);
 
     private void OnPlacementEffectEnded()
     {
@@ -26,7 +26,6 @@ public sealed class PuzzleObject : Puzzles.PuzzleObject
 
     protected override void OnEnable()
     {
-        iTween.Stop(gameObject);
         Tweens.Kill(transform);
         OnLevelComplete += OutAnimation;
     }

@@ -1,4 +1,4 @@
-using TweenConstants = Playroom.App.TweenConstants;
+using Playroom.Games.Puzzles;
 using System.Collections;
 using System.Numerics;
 using Playroom.Engine;
@@ -36,8 +36,8 @@ public sealed class PuzzlePiece : Puzzles.PuzzlePiece
     // The position tween is left to run on; only the turn and the scale stop.
     protected override void OnDisable()
     {
-        iTween.Stop(gameObject, "rotate");
-        iTween.Stop(gameObject, "scale");
+        PieceTweens.Stop(transform, PieceTweens.Rotate);
+        PieceTweens.Stop(transform, PieceTweens.Scale);
     }
 
     public override void PutOnPosition(Vector2 position) => base.PutOnPosition(position);
@@ -45,7 +45,7 @@ public sealed class PuzzlePiece : Puzzles.PuzzlePiece
     public override void StartMove()
     {
         Log.Info("Min scale");
-        iTween.Stop(gameObject);
+        PieceTweens.Stop(transform);
         StartFlightTurnAndScale();
         ClearMoveTweener();
         var tr = transform;
@@ -69,21 +69,12 @@ public sealed class PuzzlePiece : Puzzles.PuzzlePiece
     public override void PutPuzzle(Vector2 position)
     {
         base.PutPuzzle(position);
-        iTween.RotateTo(gameObject, iTween.Hash(
-            Engine.TweenConstants.ROTATION, Vector3.Zero,
-            TweenConstants.TIME, 0.1f,
-            TweenConstants.EASE_TYPE, iTween.EaseType.easeOutExpo));
-        var z = transform.localScale.Z;
-        iTween.ScaleTo(gameObject, iTween.Hash(
-            Engine.TweenConstants.SCALE, new Vector3(1.02f, 1.02f, z),
-            TweenConstants.TIME, 1f / 3f,
-            TweenConstants.EASE_TYPE, iTween.EaseType.easeInOutCubic));
-        iTween.ScaleTo(gameObject, iTween.Hash(
-            Engine.TweenConstants.SCALE, new Vector3(1f, 1f, z),
-            TweenConstants.TIME, 1f / 3f,
-            TweenConstants.DELAY, 1f / 3f,
-            TweenConstants.EASE_TYPE, iTween.EaseType.easeInOutCubic,
-            TweenConstants.ON_COMPLETE, SET_LAYER));
+        var t = transform;
+        t.TweenRotate(0f, 0.1f).SetEase(Ease.OutExpo).As(t, PieceTweens.Rotate);
+        var z = t.localScale.Z;
+        t.TweenScale(new Vector3(1.02f, 1.02f, z), 1f / 3f).SetEase(Ease.InOutCubic).As(t, PieceTweens.Scale);
+        t.TweenScale(new Vector3(1f, 1f, z), 1f / 3f).SetDelay(1f / 3f).SetEase(Ease.InOutCubic).As(t, PieceTweens.Scale)
+            .OnComplete(SetLayer);
     }
 
     /// <summary>Ends the flight where the piece is now.</summary>

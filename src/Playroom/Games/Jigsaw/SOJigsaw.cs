@@ -18,14 +18,14 @@ public sealed class SOJigsaw : SOLevel
 
     private Sprite? _topLeft, _topRight, _bottomLeft, _bottomRight, _allImage, _silhouette;
 
-    [JsonIgnore] public Sprite? TopLeft { get => _topLeft ??= ContentSprites.Load(topLeftPath); set => _topLeft = value; }
-    [JsonIgnore] public Sprite? TopRight { get => _topRight ??= ContentSprites.Load(topRightPath); set => _topRight = value; }
-    [JsonIgnore] public Sprite? BottomLeft { get => _bottomLeft ??= ContentSprites.Load(bottomLeftPath); set => _bottomLeft = value; }
-    [JsonIgnore] public Sprite? BottomRight { get => _bottomRight ??= ContentSprites.Load(bottomRightPath); set => _bottomRight = value; }
-    [JsonIgnore] public Sprite? AllImage { get => _allImage ??= ContentSprites.Load(allImagePath); set => _allImage = value; }
+    [JsonIgnore] public Sprite? TopLeft { get => _topLeft ??= ContentSprites.Load(resources, topLeftPath); set => _topLeft = value; }
+    [JsonIgnore] public Sprite? TopRight { get => _topRight ??= ContentSprites.Load(resources, topRightPath); set => _topRight = value; }
+    [JsonIgnore] public Sprite? BottomLeft { get => _bottomLeft ??= ContentSprites.Load(resources, bottomLeftPath); set => _bottomLeft = value; }
+    [JsonIgnore] public Sprite? BottomRight { get => _bottomRight ??= ContentSprites.Load(resources, bottomRightPath); set => _bottomRight = value; }
+    [JsonIgnore] public Sprite? AllImage { get => _allImage ??= ContentSprites.Load(resources, allImagePath); set => _allImage = value; }
 
     /// <summary>The picture with the piece shapes drawn on it; the whole picture when the level has none.</summary>
-    [JsonIgnore] public Sprite? Silhouette { get => _silhouette ??= ContentSprites.Load(silhouettePath) ?? AllImage; set => _silhouette = value; }
+    [JsonIgnore] public Sprite? Silhouette { get => _silhouette ??= ContentSprites.Load(resources, silhouettePath) ?? AllImage; set => _silhouette = value; }
 
     /// <summary>The area of a piece's sprite, or its plain quarter when the level does not give one.</summary>
     public PieceArea AreaOf(string piece) =>

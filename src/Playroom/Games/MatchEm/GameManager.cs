@@ -8,6 +8,8 @@ namespace Playroom.Games.MatchEm;
 /// </summary>
 public sealed class GameManager : Component, IGameManager
 {
+    public GameRun run = null!;
+
     public PutInBoard? board;
     public Image? levelBg;
 
@@ -34,9 +36,6 @@ public sealed class GameManager : Component, IGameManager
     // The services come from the builder; what it could not know yet is found here, once.
     protected override void Awake()
     {
-        sceneController ??= GlobalDIHandler.GetItem<SceneController>();
-        soundsManager ??= GlobalDIHandler.GetItem<SoundsManager>();
-        _windowManager ??= GlobalDIHandler.GetItem<WindowManager>();
         if (verticalLayoutGroup != null)
         {
             var p = verticalLayoutGroup.padding;
@@ -68,27 +67,27 @@ public sealed class GameManager : Component, IGameManager
     public void StartLevel(int level)
     {
         Log.Debug("______StartLevel >>> ______Match'Em");
-        (hint ?? Hint.Instance)?.gameObject.SetActive(false);
+        hint?.gameObject.SetActive(false);
         UpdateLayoutSpacingForCurrentResolution();
-        GameBus.ResetGameEvent.Invoke();
-        var sprites = PutInPuzzleLevelData.Instance?.GetLevelData(level) ?? new List<Sprite>();
+        run.GameBus.ResetGameEvent.Invoke();
+        var sprites = run.DataAssets.Get<PutInPuzzleLevelData>()?.GetLevelData(level) ?? new List<Sprite>();
         var needed = board?.targets.Count ?? 0;
         if (board == null || sprites.Count < needed)
         {
             // A level that cannot be dealt would leave the child in front of an empty board.
             Log.Error($"Match'Em level {level} has {sprites.Count} pictures in {PutInPuzzleLevelData.FolderOf(level)} " +
                       $"for {needed} silhouettes; back to the level screen.");
-            GameBus.LeaveGameScreenEvent.Invoke(false);
+            run.GameBus.LeaveGameScreenEvent.Invoke(false);
             return;
         }
         board.Initialize(sprites, level);
         soundsManager?.SetBGMusic(SoundsTitles.MatchemBG, 0.7f);
-        if (level != MatchEmRun.lastContainer)
+        if (level != run.MatchEm.lastContainer)
         {
-            MatchEmRun.lastLevel = MatchEmRun.lastLevel == 0 ? 1 : 0;
-            MatchEmRun.lastContainer = level;
+            run.MatchEm.lastLevel = run.MatchEm.lastLevel == 0 ? 1 : 0;
+            run.MatchEm.lastContainer = level;
         }
-        if (levelBg != null && MatchEmRun.lastLevel < bgSprites.Count) levelBg.sprite = bgSprites[MatchEmRun.lastLevel];
+        if (levelBg != null && run.MatchEm.lastLevel < bgSprites.Count) levelBg.sprite = bgSprites[run.MatchEm.lastLevel];
         anim1?.SetActive(false);
     }
 

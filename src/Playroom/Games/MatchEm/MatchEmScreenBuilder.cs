@@ -27,30 +27,36 @@ public static class MatchEmScreenBuilder
     public const int AuthoredMargin = 30;
 
     /// <summary>Builds the inactive game root under <paramref name="parent"/> and returns its handler.</summary>
-    public static PutInGameHandler Build(RectTransform parent, SceneController? sceneController = null)
+    public static PutInGameHandler Build(RectTransform parent, GameServices services)
     {
         var root = UIObject.Create(RootName);
         root.SetActive(false);
         root.Transform.SetParent(parent, false);
         root.RectTransform()!.Stretch();
 
-        var handler = root.AddComponent<PutInGameHandler>();
-        var manager = root.AddComponent<GameManager>();
+        var run = services.Run;
+        var handler = root.AddComponent(new PutInGameHandler { run = run });
+        var manager = root.AddComponent(new GameManager
+        {
+            run = run,
+            sceneController = services.SceneController,
+            soundsManager = services.Sounds,
+            _windowManager = services.Windows,
+        });
         handler.gameManager = manager;
-        manager.sceneController = sceneController;
 
         var bg = UIObject.Create<ArtImage>("Background", root.Transform);
         bg.raycastTarget = false;
         bg.rectTransform()!.Stretch();
         manager.levelBg = bg;
-        foreach (var name in Backgrounds) manager.bgSprites.Add(ArtImage.Load(name));
+        foreach (var name in Backgrounds) manager.bgSprites.Add(services.Art.Sprite(name));
         bg.sprite = manager.bgSprites[0];
 
-        var rays = CelebrationRaysBuilder.Build(root.Transform, "Rays", 1500f);
+        var rays = CelebrationRaysBuilder.Build(root.Transform, services.Art, "Rays", 1500f);
         rays.time = 3f;
 
         var glow = UIObject.Create<ArtImage>("Shining", root.Transform);
-        glow.sprite = ArtImage.Load("circle_flash");
+        glow.sprite = services.Art.Sprite("circle_flash");
         glow.color = new Color(1f, 0.97f, 0.85f, 0f);
         glow.raycastTarget = false;
         glow.rectTransform()!.sizeDelta = new Vector2(1600, 900);
@@ -63,8 +69,7 @@ public static class MatchEmScreenBuilder
         column.childControlWidth = true;
         column.childForceExpandWidth = true;
         column.padding = new RectOffset(0, 0, AuthoredMargin, AuthoredMargin);
-        var board = boardObj.AddComponent<PutInBoard>();
-        board.sceneController = sceneController;
+        var board = boardObj.AddComponent(new PutInBoard { run = run, sceneController = services.SceneController, soundsManager = services.Sounds });
         manager.board = board;
         manager.verticalLayoutGroup = column;
 
@@ -80,7 +85,7 @@ public static class MatchEmScreenBuilder
             var image = UIObject.Create<ArtImage>($"Target{i + 1}", slot.Transform);
             image.rectTransform()!.sizeDelta = PictureSize;
             image.raycastTarget = false;
-            var target = image.gameObject.AddComponent<PutInTarget>();
+            var target = image.gameObject.AddComponent(new PutInTarget { run = run, soundsManager = services.Sounds });
             target.image = image;
             target.boardTransform = boardRect;
             target.animationDelay = FlyInDelays[i];
@@ -95,24 +100,24 @@ public static class MatchEmScreenBuilder
         picture.enabled = false;
         picture.material = new Material("MatchPicture");
         picture.material.SetFloat(PutInMoveObject.IntensityProperty, 0f);
-        var move = picture.gameObject.AddComponent<PutInMoveObject>();
+        var move = picture.gameObject.AddComponent(new PutInMoveObject { run = run, soundsManager = services.Sounds });
         move.image = picture;
         move.board = board;
         board.moveObject = move;
 
-        var bear = CelebrationCharacterBuilder.Build(CelebrationCharacter.Bear, root.Transform, "Bear");
+        var bear = CelebrationCharacterBuilder.Build(CelebrationCharacter.Bear, root.Transform, services, "Bear");
         PlaceCharacter(bear, new Vector2(0.12f, 0f));
-        var bunny = CelebrationCharacterBuilder.Build(CelebrationCharacter.Bunny, root.Transform, "Bunny");
+        var bunny = CelebrationCharacterBuilder.Build(CelebrationCharacter.Bunny, root.Transform, services, "Bunny");
         PlaceCharacter(bunny, new Vector2(0.88f, 0f));
         board.completeLevelAnimator = bear.gameObject;
         board.completeLevelAnimator2 = bunny.gameObject;
         board.completeLevelBg = rays;
         board.shining = glow;
 
-        manager.anim1 = BuildSparkles(root.Transform);
+        manager.anim1 = BuildSparkles(root.Transform, services.Art);
 
         var back = UIObject.Create<ArtImage>("BackButton", root.Transform);
-        back.sprite = ArtImage.Load("back_button");
+        back.sprite = services.Art.Sprite("back_button");
         var backRect = back.rectTransform()!;
         backRect.anchorMin = backRect.anchorMax = new Vector2(0f, 1f);
         backRect.sizeDelta = new Vector2(140, 140);
@@ -121,14 +126,14 @@ public static class MatchEmScreenBuilder
         button.targetGraphic = back;
         button.onClick.AddListener(manager.OnBtnBackClick);
 
-        var hint = BuildHint(root.Transform);
+        var hint = BuildHint(root.Transform, services.Art);
         board.hint = hint;
         manager.hint = hint;
         return handler;
     }
 
     /// <summary>A few confetti stars; the level start hides them.</summary>
-    private static SceneObject BuildSparkles(Transform parent)
+    private static SceneObject BuildSparkles(Transform parent, UiArt art)
     {
         var obj = UIObject.Create("Sparkles", parent);
         obj.RectTransform()!.Stretch();
@@ -136,7 +141,7 @@ public static class MatchEmScreenBuilder
         for (var i = 0; i < 8; i++)
         {
             var star = UIObject.Create<ArtImage>($"Sparkle{i}", obj.Transform);
-            star.sprite = ArtImage.Load($"confetti_{i % 4 + 1}");
+            star.sprite = art.Sprite($"confetti_{i % 4 + 1}");
             star.raycastTarget = false;
             var rt = star.rectTransform()!;
             rt.anchorMin = rt.anchorMax = new Vector2(0.1f + 0.8f * (float)rng.NextDouble(), 0.2f + 0.7f * (float)rng.NextDouble());
@@ -146,10 +151,10 @@ public static class MatchEmScreenBuilder
         return obj;
     }
 
-    private static Hint BuildHint(Transform parent)
+    private static Hint BuildHint(Transform parent, UiArt art)
     {
         var image = UIObject.Create<ArtImage>("Hint", parent);
-        image.sprite = ArtImage.Load("hand_pointer");
+        image.sprite = art.Sprite("hand_pointer");
         image.raycastTarget = false;
         var rt = image.rectTransform()!;
         rt.sizeDelta = new Vector2(230, 264);

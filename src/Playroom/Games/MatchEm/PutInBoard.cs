@@ -10,6 +10,8 @@ namespace Playroom.Games.MatchEm;
 /// </summary>
 public sealed class PutInBoard : AbstractGameBoard
 {
+    public GameRun run = null!;
+
     public const float speed = 2.0f;
 
     /// <summary>The board's silhouettes; reordered at random every turn.</summary>
@@ -138,7 +140,7 @@ public sealed class PutInBoard : AbstractGameBoard
         if (CurrentTarget is not { } own || moveObject == null) return;
         if (Distance2(position, own) > Side * Side / 80f) return;
         soundsManager?.PlaySound(SoundsTitles.MatchemCorrect1, false, 1f, false);
-        GameBus.DropObjectEvent.Invoke();
+        run.GameBus.DropObjectEvent.Invoke();
         moveObject.transform.position = own.transform.position;
         own.Hide();
         moveObject.PutObjectAnimation(() =>
@@ -164,10 +166,10 @@ public sealed class PutInBoard : AbstractGameBoard
         yield return Yielders.EndOfFrame;
 
         sceneController?.Save();
-        var first = MatchEmRun.animState == 0;
+        var first = run.MatchEm.animState == 0;
         (first ? completeLevelAnimator : completeLevelAnimator2)?.SetActive(true);
         completeLevelBg?.StartRotation();
-        MatchEmRun.animState = first ? 1 : 0;
+        run.MatchEm.animState = first ? 1 : 0;
         yield return Yielders.EndOfFrame;
 
         foreach (var t in targets) t.Complete(Const.SHOW_SECOND_TRIGGER);

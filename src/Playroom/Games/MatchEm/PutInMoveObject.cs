@@ -10,6 +10,7 @@ namespace Playroom.Games.MatchEm;
 /// </summary>
 public sealed class PutInMoveObject : MovebleItem, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
+
     public const string IntensityProperty = "_Intensity";
 
     /// <summary>Every frame of a drag, with the picture's new world position.</summary>
@@ -51,10 +52,10 @@ public sealed class PutInMoveObject : MovebleItem, IBeginDragHandler, IDragHandl
         currentPos = new Vector2(startPos.X, startPos.Y);
         startPosition = Position;
         startScale = new Vector2(transform.localScale.X, transform.localScale.Y);
-        GameBus.DropObjectEvent.AddListener(OnDrop);
+        run.GameBus.DropObjectEvent.AddListener(OnDrop);
     }
 
-    protected override void OnDestroy() => GameBus.DropObjectEvent.RemoveListener(OnDrop);
+    protected override void OnDestroy() => run.GameBus.DropObjectEvent.RemoveListener(OnDrop);
 
     protected override void Start() => Size = rectTransform.rect.size;
 
@@ -174,7 +175,7 @@ public sealed class PutInMoveObject : MovebleItem, IBeginDragHandler, IDragHandl
     private IEnumerator PutAnimation(Action? onPutAnimationComplete)
     {
         isAnimate = true;
-        var curve = Config.Instance?.putPuzzleCurve ?? Config.PutCurve();
+        var curve = run.DataAssets.Get<Config>()?.putPuzzleCurve ?? Config.PutCurve();
         var t = 0.1f;
         while (t <= 1f)
         {

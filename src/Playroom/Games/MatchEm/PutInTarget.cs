@@ -9,6 +9,8 @@ namespace Playroom.Games.MatchEm;
 /// </summary>
 public sealed class PutInTarget : Component
 {
+    public GameRun run = null!;
+
     public Image? image;
 
     /// <summary>The board, whose centre the dance draws the silhouettes towards.</summary>
@@ -42,7 +44,7 @@ public sealed class PutInTarget : Component
     public Vector2 Position => ((RectTransform)transform).anchoredPosition;
 
     /// <summary>The silhouette tint; an unreadable configuration leaves a soft shadow rather than the picture.</summary>
-    public static Color InactiveColor => Config.Instance?.inactiveColor ?? new Color(0.1f, 0.08f, 0.2f, 0.45f);
+    public Color InactiveColor => run.DataAssets.Get<Config>()?.inactiveColor ?? new Color(0.1f, 0.08f, 0.2f, 0.45f);
 
     protected override void Awake()
     {
@@ -117,7 +119,7 @@ public sealed class PutInTarget : Component
 
     public void WrongSound()
     {
-        var clip = SoundChanger.ChooseSound(ref MatchEmRun.errorCount,
+        var clip = SoundChanger.ChooseSound(ref run.MatchEm.errorCount,
             SoundsTitles.MatchemInCorrect1, SoundsTitles.MatchemInCorrect2, SoundsTitles.MatchemInCorrect3);
         soundsManager?.PlaySound(clip, false, 1f, false);
     }

@@ -14,8 +14,8 @@ public sealed class DropOnPiecesLevelData : DataAssetBase<DropOnPiecesLevelData>
         Folder + "/m" + (index - 1).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The board template in whatever form the Mixup board reads it (a data asset type).</summary>
-    public static T? GetLevel<T>(int index) where T : class => Resources.Load<T>(TemplatePath(index));
+    public static T? GetLevel<T>(Resources resources, int index) where T : class => resources.Load<T>(TemplatePath(index));
 
     /// <summary>The board template "m" + (index − 1), or null when there is none.</summary>
-    public static MixupBoard? GetLevel(int index) => GetLevel<MixupBoard>(index);
+    public static MixupBoard? GetLevel(Resources resources, int index) => GetLevel<MixupBoard>(resources, index);
 }

@@ -15,12 +15,14 @@ public sealed class GameManager : Component, IGameManager
     /// <summary>Scale of the spot layout on tablets: 90 % as wide.</summary>
     public static readonly Vector2 TabletSize = new(0.9f, 1f);
 
-    // The run's Mixup state, the only statics of the game: back to their first values by ResetForNewRun.
+    public GameRun run = null!;
+
+    // The manager is made once a run, so its state lasts the run.
     /// <summary>Alternates the two completion sounds over the whole run.</summary>
-    public static int completeCounter;
+    public int completeCounter;
 
     /// <summary>The level being played.</summary>
-    public static SOLevel? LevelSO { get; private set; }
+    public SOLevel? LevelSO { get; private set; }
 
     public List<RectTransform> piecePositions = new();
     public List<RectTransform> pieceFinalPositions = new();
@@ -53,12 +55,6 @@ public sealed class GameManager : Component, IGameManager
 
     public int NextCharacter => currentCompleteAnimation;
 
-    internal static void ResetForNewRun()
-    {
-        completeCounter = 0;
-        LevelSO = null;
-    }
-
     public void Constructor(WindowManager? windowManager, SoundsManager? soundsManager, DeviceController? deviceController,
         SceneController? sceneController)
     {
@@ -70,23 +66,17 @@ public sealed class GameManager : Component, IGameManager
 
     protected override void Awake()
     {
-        // Services the scene did not hand over are looked up once, here.
-        _windowManager ??= GlobalDIHandler.GetItem<WindowManager>();
-        soundsManager ??= GlobalDIHandler.GetItem<SoundsManager>();
-        deviceController ??= GlobalDIHandler.GetItem<DeviceController>();
-        sceneController ??= GlobalDIHandler.GetItem<SceneController>();
-
         if (deviceController?.DeviceScreen == DeviceScreen.Tablet && pointParent != null)
             pointParent.Transform.localScale = new Vector3(TabletSize.X, TabletSize.Y, 0f);
-        GameBus.PlayClipEvent.AddListener(Play);
-        GameBus.ResetGameEvent.AddListener(StopClip);
+        run.GameBus.PlayClipEvent.AddListener(Play);
+        run.GameBus.ResetGameEvent.AddListener(StopClip);
         currentCompleteAnimation = 0;
     }
 
     protected override void OnDestroy()
     {
-        GameBus.PlayClipEvent.RemoveListener(Play);
-        GameBus.ResetGameEvent.RemoveListener(StopClip);
+        run.GameBus.PlayClipEvent.RemoveListener(Play);
+        run.GameBus.ResetGameEvent.RemoveListener(StopClip);
     }
 
     protected override void OnEnable()
@@ -133,18 +123,18 @@ public sealed class GameManager : Component, IGameManager
 
     private IEnumerator RunGame(int level)
     {
-        (hint ?? Hint.Instance)?.gameObject.SetActive(false);
+        hint?.gameObject.SetActive(false);
         if (puzzleObject != null) SceneObject.Destroy(puzzleObject.gameObject);
         puzzleObject = null;
         var spawn = characterSpawnParent;
         spawn?.KillTweens();
         // A celebration still running would throw the new picture out of view when it ends.
         StopCelebration();
-        LevelSO = SOLevelsContainer.GetLevel(GameType.Merge, level - 1, false);
+        LevelSO = SOLevelsContainer.GetLevel(Resources, GameType.Merge, level - 1, false);
         if (levelBg != null) levelBg.sprite = LevelSO?.LevelBG ?? defaultBG;
         foreach (var c in completeAnimations) c?.SetActive(false);
         soundsManager?.SetBGMusic(SoundsTitles.MixupBG, 0.7f);
-        GameBus.ResetGameEvent.Invoke();
+        run.GameBus.ResetGameEvent.Invoke();
         if (previous != null)
         {
             SceneObject.Destroy(previous.gameObject);
@@ -153,13 +143,13 @@ public sealed class GameManager : Component, IGameManager
         }
         yield return Yielders.EndOfFrame;
 
-        var template = DropOnPiecesLevelData.GetLevel(level + 1);
+        var template = DropOnPiecesLevelData.GetLevel(Resources, level + 1);
         if (template == null || spawn == null)
         {
             Log.Error($"Mixup level {level} has no board template");
             yield break;
         }
-        var made = SceneObject.Instantiate(template.Template(soundsManager, sceneController), spawn);
+        var made = SceneObject.Instantiate(template.Template(run, soundsManager, sceneController), spawn);
         var board = made?.GetComponent<PuzzleObject>();
         if (board == null) yield break;
         puzzleObject = board;
@@ -192,7 +182,7 @@ public sealed class GameManager : Component, IGameManager
         previous = board;
         board.OnLevelComplete += OnLevelComplete;
         if (bounds != null && max != null && min != null && specialAnchor != null)
-            GameBus.InitAnchorsEvent.Invoke(new Messages.AnchorsData(bounds, max, min, specialAnchor));
+            run.GameBus.InitAnchorsEvent.Invoke(new Messages.AnchorsData(bounds, max, min, specialAnchor));
     }
 
     /// <summary>The spots of the level's template, in place of the last level's.</summary>
@@ -215,7 +205,7 @@ public sealed class GameManager : Component, IGameManager
         var board = puzzleObject?.transform as RectTransform;
         var templateScale = board?.localScale.X ?? 1f;
         Log.Debug("puzzleObject.transform.localScale.x = " + templateScale);
-        var s = BoardScale(templateScale, Screen.width, ScreenManager.MainCanvasScaleFactor, board?.rect.width ?? 0f);
+        var s = BoardScale(templateScale, Screen.width, run.Menu.MainCanvasScaleFactor, board?.rect.width ?? 0f);
         Log.Debug("targetScaleX = " + s);
         return new Vector3(s, s, 1f);
     }
@@ -233,14 +223,15 @@ public sealed class GameManager : Component, IGameManager
         return s;
     }
 
-    public static Vector3 GetCharacterCompleteAnimScaleForCurrentResolution()
+    /// <summary>The dancing character's scale for the height of <paramref name="screen"/>.</summary>
+    public static Vector3 GetCharacterCompleteAnimScaleForCurrentResolution(Screen screen, Log log)
     {
-        var h = Screen.height;
-        Log.Debug("screenHeight = " + h);
+        var h = screen.height;
+        log.Debug("screenHeight = " + h);
         var s = h >= 1400 ? 0.75f : h >= 1200 ? 0.8f : h >= 1000 ? 0.9f : 1f;
-        Log.Debug("_________targetScale.x = " + s);
+        log.Debug("_________targetScale.x = " + s);
         var v = new Vector3(s, s, s);
-        Log.Debug("_________targetScaleVector = " + v);
+        log.Debug("_________targetScaleVector = " + v);
         return v;
     }
 
@@ -266,7 +257,7 @@ public sealed class GameManager : Component, IGameManager
         if (c != null)
         {
             Log.Debug("completeAnimation.localScale = " + c.Transform.localScale);
-            c.Transform.localScale = GetCharacterCompleteAnimScaleForCurrentResolution();
+            c.Transform.localScale = GetCharacterCompleteAnimScaleForCurrentResolution(Screen, Log);
             Log.Debug("completeAnimation.localScale = " + c.Transform.localScale);
             c.SetActive(true);
         }

@@ -10,8 +10,13 @@ namespace Playroom.Games.Mixup;
 /// jumps to and waits at. Spots are canvas units from the board's centre, y up, before the tablet
 /// narrowing of the spot layout.
 /// </summary>
-public sealed class MixupBoard
+public sealed class MixupBoard : IResourcesAware
 {
+    private Resources? _resources;
+
+    /// <summary>The template's pictures and tune load through the resources that read it.</summary>
+    public void AttachResources(Resources resources) => _resources = resources;
+
     public string name = "";
     public string title = "";
     public Vector2 size = new(640, 640);
@@ -49,44 +54,45 @@ public sealed class MixupBoard
     }
 
     /// <summary>A factory of the board, handing each copy the services it plays its sounds and ends its level with.</summary>
-    public Template Template(SoundsManager? sounds, SceneController? scenes) => new(name, () => Build(sounds, scenes).gameObject);
+    public Template Template(GameRun run, SoundsManager? sounds, SceneController? scenes) => new(name, () => Build(run, sounds, scenes).gameObject);
 
     /// <summary>
     /// The board: its own image is the silhouette, so whatever lies on the board (glow, picture, pieces) is
     /// drawn over it whatever their order.
     /// </summary>
-    public PuzzleObject Build(SoundsManager? sounds, SceneController? scenes)
+    public PuzzleObject Build(GameRun run, SoundsManager? sounds, SceneController? scenes)
     {
+        var resources = _resources ?? run.Engine.Resources;
         var obj = UIObject.Create(name);
         var rt = obj.RectTransform()!;
         rt.sizeDelta = size;
         rt.localScale = new Vector3(scale, scale, 1f);
 
         var silhouette = obj.AddComponent<Image>();
-        silhouette.sprite = ContentSprites.Load(backgroundImage);
+        silhouette.sprite = ContentSprites.Load(resources, backgroundImage);
         silhouette.raycastTarget = false;
         silhouette.material = new Material("MixupSilhouette");
 
         var picture = UIObject.Create<Image>(PictureName, obj.Transform);
-        picture.sprite = ContentSprites.Load(fillImage);
+        picture.sprite = ContentSprites.Load(resources, fillImage);
         picture.rectTransform()!.sizeDelta = size;
         picture.raycastTarget = false;
 
         var outline = new Material("PieceOutline");
         outline.SetFloat(SpriteOutline.TouchAlpha, 0f);
         outline.SetFloat("_Size", 0.25f);
-        var board = obj.AddComponent<PuzzleObject>();
+        var board = obj.AddComponent(new PuzzleObject { run = run });
         foreach (var p in pieces)
         {
             var image = UIObject.Create<Image>(p.name, obj.Transform);
-            image.sprite = ContentSprites.Load(p.sprite);
+            image.sprite = ContentSprites.Load(resources, p.sprite);
             var prt = image.rectTransform()!;
             prt.sizeDelta = p.size;
             prt.anchoredPosition = p.position;
             var glow = image.gameObject.AddComponent<SpriteOutline>();
             glow.outlineImage = image;
             glow.mat = outline;
-            var piece = image.gameObject.AddComponent<PuzzlePiece>();
+            var piece = image.gameObject.AddComponent(new PuzzlePiece { run = run });
             piece.spriteOutline = glow;
             piece.soundsManager = sounds;
             board.pieces.Add(piece);
@@ -100,7 +106,7 @@ public sealed class MixupBoard
         board.blurPanelTemplate = new Template(BlurPanelName, () =>
         {
             var panel = UIObject.Create<Image>(BlurPanelName);
-            panel.sprite = ContentSprites.Load(glowSprite);
+            panel.sprite = ContentSprites.Load(resources, glowSprite);
             panel.rectTransform()!.sizeDelta = glowSize;
             panel.raycastTarget = false;
             panel.material = glowMaterial;
@@ -115,7 +121,7 @@ public sealed class MixupBoard
         board.m_BackgroundColor = m_BackgroundColor;
         board.targetColor = targetColor;
         board.xPositionCorrection = xPositionCorrection;
-        board.clip = string.IsNullOrWhiteSpace(clip) ? null : Resources.Load<AudioClip>(clip);
+        board.clip = string.IsNullOrWhiteSpace(clip) ? null : resources.Load<AudioClip>(clip);
         board.animator = obj.AddComponent<Animator>();
         board.animator.runtimeAnimatorController = BoardAnimations.Controller();
         return board;

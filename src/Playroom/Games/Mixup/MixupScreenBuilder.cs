@@ -23,28 +23,28 @@ public static class MixupScreenBuilder
     public const string RaysFading = "Fading";
 
     /// <summary>Builds the inactive game root under <paramref name="parent"/> and returns its handler.</summary>
-    public static MixupGameHandler Build(RectTransform parent, SceneController? sceneController = null)
+    public static MixupGameHandler Build(RectTransform parent, GameServices services)
     {
         var root = UIObject.Create(RootName);
         root.SetActive(false);
         root.Transform.SetParent(parent, false);
         root.RectTransform()!.Stretch();
 
-        var handler = root.AddComponent<MixupGameHandler>();
-        var manager = root.AddComponent<GameManager>();
+        var handler = root.AddComponent(new MixupGameHandler { run = services.Run });
+        var manager = root.AddComponent(new GameManager { run = services.Run });
         handler.gameManager = manager;
-        manager.Constructor(null, null, null, sceneController);
+        manager.Constructor(services.Windows, services.Sounds, services.Device, services.SceneController);
         manager.audioPlayer = root.AddComponent<AudioSource>();
 
         var bg = UIObject.Create<Image>("Background", root.Transform);
-        manager.defaultBG = UiArt.Sprite("levels_bg_mixup");
+        manager.defaultBG = services.Art.Sprite("levels_bg_mixup");
         bg.sprite = manager.defaultBG;
         bg.color = manager.defaultBG == null ? new Color(0.86f, 0.83f, 1f, 1f) : Color.white;
         bg.raycastTarget = false;
         bg.rectTransform()!.Stretch();
         manager.levelBg = bg;
 
-        manager.completeBgAnimator = BuildRays(root.Transform);
+        manager.completeBgAnimator = BuildRays(root.Transform, services.Art);
 
         var characterParent = UIObject.Create("CharacterParent", root.Transform).RectTransform()!;
         characterParent.Stretch();
@@ -61,14 +61,14 @@ public static class MixupScreenBuilder
         manager.max = Anchored("Max", root.Transform, Vector2.One, Vector2.Zero);
         manager.min = Anchored("Min", root.Transform, Vector2.Zero, Vector2.Zero);
 
-        var bear = CelebrationCharacterBuilder.Build(CelebrationCharacter.Bear, root.Transform, "Bear", beats: DanceBeats);
+        var bear = CelebrationCharacterBuilder.Build(CelebrationCharacter.Bear, root.Transform, services, "Bear", beats: DanceBeats);
         PlaceCharacter(bear, new Vector2(0.14f, 0f));
-        var bunny = CelebrationCharacterBuilder.Build(CelebrationCharacter.Bunny, root.Transform, "Bunny", beats: DanceBeats);
+        var bunny = CelebrationCharacterBuilder.Build(CelebrationCharacter.Bunny, root.Transform, services, "Bunny", beats: DanceBeats);
         PlaceCharacter(bunny, new Vector2(0.86f, 0f));
         manager.completeAnimations = new SceneObject?[] { bear.gameObject, bunny.gameObject };
 
         var back = UIObject.Create<ArtImage>("BackButton", root.Transform);
-        back.sprite = ArtImage.Load("back_button");
+        back.sprite = services.Art.Sprite("back_button");
         var backRect = back.rectTransform()!;
         backRect.anchorMin = backRect.anchorMax = new Vector2(0f, 1f);
         backRect.sizeDelta = new Vector2(140, 140);
@@ -77,7 +77,7 @@ public static class MixupScreenBuilder
         button.targetGraphic = back;
         button.onClick.AddListener(manager.OnBtnBackClick);
 
-        manager.hint = BuildHint(root.Transform);
+        manager.hint = BuildHint(root.Transform, services.Art);
         return handler;
     }
 
@@ -85,11 +85,11 @@ public static class MixupScreenBuilder
     /// The rays behind the picture. Hidden while a level is played; "StartRotation" brings them up turning
     /// once the finished picture has gone, "StopRotation" fades them when the next picture lands.
     /// </summary>
-    private static Animator BuildRays(Transform parent)
+    private static Animator BuildRays(Transform parent, UiArt art)
     {
         var obj = Anchored("Rays", parent, UiArt.Center, new Vector2(1400, 1400));
         var rays = UIObject.Create<ArtImage>("RaysImage", obj);
-        rays.sprite = ArtImage.Load("rays");
+        rays.sprite = art.Sprite("rays");
         rays.raycastTarget = false;
         rays.rectTransform()!.sizeDelta = new Vector2(1400, 1400);
         rays.color = new Color(1f, 1f, 1f, 0f);
@@ -123,10 +123,10 @@ public static class MixupScreenBuilder
         return animator;
     }
 
-    private static Hint BuildHint(Transform parent)
+    private static Hint BuildHint(Transform parent, UiArt art)
     {
         var image = UIObject.Create<ArtImage>("Hint", parent);
-        image.sprite = ArtImage.Load("hand_pointer");
+        image.sprite = art.Sprite("hand_pointer");
         image.raycastTarget = false;
         var rt = image.rectTransform()!;
         rt.sizeDelta = new Vector2(230, 264);

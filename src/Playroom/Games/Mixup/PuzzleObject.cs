@@ -44,8 +44,8 @@ public sealed class PuzzleObject : Puzzles.PuzzleObject
         {
             if (!IsDestroyed) SetDark(false);
         };
-        GameBus.GameCompletedEvent.AddListener(_lightUp);
-        GameBus.GameCompletedEvent.AddListener(PlaySound);
+        run.GameBus.GameCompletedEvent.AddListener(_lightUp);
+        run.GameBus.GameCompletedEvent.AddListener(PlaySound);
         SetDark(false);
         // The finished picture keeps its own sprite: here the silhouette is a tint of a sprite of its own,
         // which could not show the picture's colours.
@@ -60,8 +60,8 @@ public sealed class PuzzleObject : Puzzles.PuzzleObject
 
     protected override void OnDestroy()
     {
-        if (_lightUp != null) GameBus.GameCompletedEvent.RemoveListener(_lightUp);
-        GameBus.GameCompletedEvent.RemoveListener(PlaySound);
+        if (_lightUp != null) run.GameBus.GameCompletedEvent.RemoveListener(_lightUp);
+        run.GameBus.GameCompletedEvent.RemoveListener(PlaySound);
     }
 
     /// <summary>The start animation ends here: the opening begins.</summary>
@@ -139,7 +139,7 @@ public sealed class PuzzleObject : Puzzles.PuzzleObject
 
     private IEnumerator PutObjectAnimation()
     {
-        GameBus.AnimationEndedEvent.Invoke();
+        run.GameBus.AnimationEndedEvent.Invoke();
         yield return null;
         ResetBlur();
     }
@@ -157,7 +157,7 @@ public sealed class PuzzleObject : Puzzles.PuzzleObject
     private IEnumerator PlayDelay()
     {
         Sounds?.PlaySound(SoundsTitles.MixupCompleted1, false, 0.2f, false);
-        GameBus.PlayClipEvent.Invoke(clip!);
+        run.GameBus.PlayClipEvent.Invoke(clip!);
         yield return oneSecond;
         ResetBlur();
     }

@@ -24,7 +24,6 @@ public sealed class PuzzlePiece : Puzzles.PuzzlePiece
     {
         base.Awake();
         // The board's template hands the sound manager over; a piece made some other way finds it.
-        soundsManager ??= GlobalDIHandler.GetItem<SoundsManager>();
     }
 
     protected override void Start()

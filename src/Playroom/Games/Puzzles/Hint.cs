@@ -1,4 +1,3 @@
-using TweenConstants = Playroom.App.TweenConstants;
 using System.Collections;
 using System.Numerics;
 using Playroom.Engine;
@@ -17,9 +16,6 @@ public sealed class Hint : Component
     public const float targetRot = -5.0f;
     public const float startRot = 20.0f;
     public const float TimeToNextHint = 2.0f;
-
-    /// <summary>The hint of the game screen shown last.</summary>
-    public static Hint? Instance;
 
     public GameType currentGame = GameType.Jigsaw;
     public Image? myImage;
@@ -41,12 +37,9 @@ public sealed class Hint : Component
 
     protected override void Awake()
     {
-        Instance = this;
         myImage ??= GetComponent<Image>();
         if (myImage != null) myImage.enabled = false;
     }
-
-    protected override void OnEnable() => Instance = this;
 
     protected override void OnDisable()
     {
@@ -71,7 +64,7 @@ public sealed class Hint : Component
         if (PlayerPrefs.HasKey(saveKey)) return;
         StopRuns();
         if (myImage != null) myImage.enabled = false;
-        iTween.Stop();
+        PieceTweens.StopAll(Tweens);
         if (PlayerPrefs.HasKey(saveKey)) return;
         waitCorutine = WaitToShow();
         if (gameObject.ActiveInHierarchy) _waitRun = StartCoroutine(waitCorutine);
@@ -124,21 +117,13 @@ public sealed class Hint : Component
         yield return null;
 
         if (myImage != null) myImage.enabled = true;
-        iTween.ValueTo(gameObject, iTween.Hash(
-            TweenConstants.FROM, 0f,
-            TweenConstants.TO, 1f,
-            TweenConstants.TIME, fadeTime,
-            TweenConstants.EASE_TYPE, iTween.EaseType.easeOutExpo,
-            TweenConstants.ON_UPDATE, (Action<float>)UpdateColor));
+        TweenValues.Float(0f, 1f, fadeTime, UpdateColor).SetEase(Ease.OutExpo).As(transform, PieceTweens.Fade);
 
         while (gameObject.ActiveInHierarchy)
         {
             var d = Vector3.Distance(transform.position, toPos);
             var v = d * 0.5f;
-            iTween.RotateTo(gameObject, iTween.Hash(
-                Engine.TweenConstants.ROTATION, new Vector3(0f, 0f, targetRot),
-                TweenConstants.TIME, time,
-                TweenConstants.EASE_TYPE, iTween.EaseType.easeOutQuint));
+            transform.TweenRotate(targetRot, time).SetEase(Ease.OutQuint).As(transform, PieceTweens.Rotate);
             while (d > minDistance)
             {
                 transform.position = MoveTowards(transform.position, toPos, v * Time.deltaTime);
@@ -148,11 +133,8 @@ public sealed class Hint : Component
 
             try
             {
-                iTween.Stop(gameObject);
-                iTween.RotateTo(gameObject, iTween.Hash(
-                    Engine.TweenConstants.ROTATION, new Vector3(0f, 0f, startRot),
-                    TweenConstants.TIME, time,
-                    TweenConstants.EASE_TYPE, iTween.EaseType.easeInOutCubic));
+                PieceTweens.Stop(transform);
+                transform.TweenRotate(startRot, time).SetEase(Ease.InOutCubic).As(transform, PieceTweens.Rotate);
             }
             catch (Exception e)
             {

@@ -6,6 +6,8 @@ namespace Playroom.Games.Puzzles;
 /// <summary>A UI element placed by its anchored position that can keep itself inside the visible screen.</summary>
 public abstract class MovebleItem : Component
 {
+    public GameRun run = null!;
+
     public RectTransform rectTransform => (RectTransform)transform;
 
     /// <summary>The anchored position, in the parent's local units.</summary>
@@ -20,11 +22,11 @@ public abstract class MovebleItem : Component
     /// The lower bound is the screen's bottom edge, not the safe area's; when the item is larger than
     /// the area the upper bound of each axis wins.
     /// </summary>
-    public static Vector2 GetCurrentPosInMainRegion(Vector2 pos, float itemWidth, float itemHeight, float itemPivotX,
+    public Vector2 GetCurrentPosInMainRegion(Vector2 pos, float itemWidth, float itemHeight, float itemPivotX,
         float itemPivotY, Vector3 scale)
     {
         var area = Screen.safeArea;
-        var f = ScreenManager.MainCanvasScaleFactor;
+        var f = run.Menu.MainCanvasScaleFactor;
         var w = itemWidth * scale.X;
         var h = itemHeight * scale.Y;
         var left = w * itemPivotX;

@@ -11,6 +11,8 @@ namespace Playroom.Games.Puzzles;
 /// </summary>
 public sealed class PieceShining : Component
 {
+    public GameRun run = null!;
+
     public List<JigsawPiece> pieces = new();
     public Image? myImage;
     public float speed = 1f;
@@ -69,7 +71,7 @@ public sealed class PieceShining : Component
             yield return null;
         }
         image.color = c;
-        GameBus.AnimationEndedEvent.Invoke();
+        run.GameBus.AnimationEndedEvent.Invoke();
         shineCorutine = null;
     }
 

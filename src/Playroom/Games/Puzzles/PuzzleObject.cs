@@ -12,6 +12,8 @@ namespace Playroom.Games.Puzzles;
 /// </summary>
 public class PuzzleObject : AbstractGameBoard
 {
+    public GameRun run = null!;
+
     public SceneObject? fillImage;
     public Image? backgroundImage;
     public Animator? animator;
@@ -26,13 +28,10 @@ public class PuzzleObject : AbstractGameBoard
     public Vector3 startPos;
     public Material? outlineMaterial;
 
-    /// <summary>The hand that shows where the first piece goes; the last shown hint when unset.</summary>
+    /// <summary>The hand that shows where the first piece goes.</summary>
     public Hint? hint;
 
     public Action? OnLevelComplete;
-
-    /// <summary>Rotation of the Jigsaw "correct" sounds; back to the first with every Initialize.</summary>
-    public static int completeCounter;
 
     protected SoundsManager? soundsManager;
     protected SceneController? sceneController;
@@ -40,21 +39,21 @@ public class PuzzleObject : AbstractGameBoard
     protected readonly WaitForSeconds delayShowOutline = new(0.1f);
     protected readonly WaitForSeconds oneSecond = new(1f);
 
-    protected Hint? TheHint => hint ?? Hint.Instance;
+    protected Hint? TheHint => hint;
 
-    protected SoundsManager? Sounds => soundsManager ??= GlobalDIHandler.GetItem<SoundsManager>();
+    protected SoundsManager? Sounds => soundsManager;
 
-    protected SceneController? Scenes => sceneController ??= GlobalDIHandler.GetItem<SceneController>();
+    protected SceneController? Scenes => sceneController;
 
     /// <summary>Hands the board its services; a missing scene controller is found by type.</summary>
     public void Constructor(SoundsManager? soundsManager, SceneController? sceneController)
     {
         this.soundsManager = soundsManager;
-        this.sceneController = sceneController ?? GlobalDIHandler.GetItem<SceneController>();
+        this.sceneController = sceneController;
     }
 
     /// <summary>Listens for the end of placement effects; checks the end with the board's end animation.</summary>
-    protected override void Awake() => GameBus.AnimationEndedEvent.AddListener(OnPlacementEffectEnded);
+    protected override void Awake() => run.GameBus.AnimationEndedEvent.AddListener(OnPlacementEffectEnded);
 
     private void OnPlacementEffectEnded()
     {
@@ -66,7 +65,7 @@ public class PuzzleObject : AbstractGameBoard
         List<RectTransform>? finalPosition)
     {
         piecesTargetPositions.Clear();
-        completeCounter = 0;
+        run.Puzzles.completeCounter = 0;
         startPos = transform.position;
         this.piecesPosition = piecesPosition;
         this.finalPosition = finalPosition;
@@ -147,7 +146,7 @@ public class PuzzleObject : AbstractGameBoard
         TheHint?.NotShowAgain();
         if (Scenes?.GameType == GameType.Jigsaw)
         {
-            var sound = SoundChanger.ChooseSound(ref completeCounter,
+            var sound = SoundChanger.ChooseSound(ref run.Puzzles.completeCounter,
                 SoundsTitles.JigsawCorrect1, SoundsTitles.JigsawCorrect2, SoundsTitles.JigsawCorrect3);
             Sounds?.PlaySound(sound, false, 1f, false);
         }
@@ -177,7 +176,7 @@ public class PuzzleObject : AbstractGameBoard
         if (Scenes?.GameType == GameType.Merge) yield return Yielders.Get(0.3f);
         Log.Debug("___CheckGameEnd_3");
         if (runAnimator) animator?.SetTrigger(Const.END_ANIMATION_TRIGGER);
-        GameBus.GameCompletedEvent.Invoke();
+        run.GameBus.GameCompletedEvent.Invoke();
         Log.Debug("___CheckGameEnd_4");
         OnLevelComplete?.Invoke();
         Log.Debug("___CheckGameEnd_5");

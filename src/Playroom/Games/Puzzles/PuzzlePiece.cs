@@ -1,4 +1,3 @@
-using TweenConstants = Playroom.App.TweenConstants;
 using System.Collections;
 using System.Numerics;
 using Playroom.Engine;
@@ -16,9 +15,6 @@ public class PuzzlePiece : MovebleItem, IBeginDragHandler, IDragHandler, IEndDra
     public const string SET_LAYER = "SetLayer";
     public const float START_ANIM_TIME = 2.0f;
     public const float START_ROTATE_TIME = 1.0f;
-
-    /// <summary>Scale at which a scattered piece waits; the Jigsaw manager sets it for the screen.</summary>
-    public static float MIN_SCALE = 0.7f;
 
     public Action<PuzzlePiece>? OnPieceDrag;
     public Action<PuzzlePiece>? OnPieceDragEnd;
@@ -65,7 +61,7 @@ public class PuzzlePiece : MovebleItem, IBeginDragHandler, IDragHandler, IEndDra
 
     public virtual void PutOnPosition(Vector2 position)
     {
-        iTween.Stop(gameObject);
+        PieceTweens.Stop(transform);
         ScaleToInactive();
         Position = position;
     }
@@ -73,60 +69,35 @@ public class PuzzlePiece : MovebleItem, IBeginDragHandler, IDragHandler, IEndDra
     /// <summary>Punch, then fly to <paramref name="position"/> (the Mixup shove).</summary>
     public virtual void Animate(Vector3 position)
     {
-        iTween.Stop(gameObject);
+        PieceTweens.Stop(transform);
         ScaleToInactive();
-        iTween.PunchRotation(gameObject, iTween.Hash(
-            Engine.TweenConstants.AMOUNT, new Vector3(0f, 0f, 15f),
-            TweenConstants.TIME, 0.5f,
-            TweenConstants.ON_COMPLETE, START_MOVE));
+        transform.TweenPunchRotation(new Vector3(0f, 0f, 15f), 0.5f).As(transform, PieceTweens.Punch).OnComplete(StartMove);
         movePosition = position;
     }
 
-    public virtual void MoveToCentre()
-    {
-        iTween.MoveTo(gameObject, iTween.Hash(
-            TweenConstants.POSITION, Vector3.Zero,
-            TweenConstants.IS_LOCAL, true,
-            TweenConstants.TIME, 0.12f,
-            TweenConstants.EASE_TYPE, iTween.EaseType.linear));
-    }
+    public virtual void MoveToCentre() =>
+        transform.TweenLocalMove(Vector3.Zero, 0.12f).SetEase(Ease.Linear).As(transform, PieceTweens.Move);
 
     public virtual void ResetPosition() { }
 
-    /// <summary>Tilt and swell, then shrink to <see cref="MIN_SCALE"/> and land on the spot 2.5 s after the start.</summary>
+    /// <summary>Tilt and swell, then shrink to <see cref="PuzzleRun.MIN_SCALE"/> and land on the spot 2.5 s after the start.</summary>
     public virtual void StartMove()
     {
-        iTween.Stop(gameObject);
+        PieceTweens.Stop(transform);
         StartFlightTurnAndScale();
-        iTween.MoveTo(gameObject, iTween.Hash(
-            TweenConstants.POSITION, movePosition,
-            TweenConstants.TIME, START_ANIM_TIME,
-            TweenConstants.DELAY, 0.5f,
-            TweenConstants.EASE_TYPE, iTween.EaseType.easeInOutBack));
+        transform.TweenMove(movePosition, START_ANIM_TIME).SetDelay(0.5f).SetEase(Ease.InOutBack).As(transform, PieceTweens.Move);
     }
 
     /// <summary>The four tweens of the flight that turn and scale the piece.</summary>
     protected void StartFlightTurnAndScale()
     {
-        iTween.RotateTo(gameObject, iTween.Hash(
-            Engine.TweenConstants.ROTATION, new Vector3(0f, 0f, startAnimRot),
-            TweenConstants.TIME, START_ROTATE_TIME,
-            TweenConstants.EASE_TYPE, iTween.EaseType.easeInOutBack));
-        iTween.RotateTo(gameObject, iTween.Hash(
-            Engine.TweenConstants.ROTATION, Vector3.Zero,
-            TweenConstants.TIME, START_ROTATE_TIME,
-            TweenConstants.DELAY, START_ROTATE_TIME,
-            TweenConstants.EASE_TYPE, iTween.EaseType.easeInOutBack));
-        var z = transform.localScale.Z;
-        iTween.ScaleTo(gameObject, iTween.Hash(
-            Engine.TweenConstants.SCALE, new Vector3(1.1f, 1.1f, z),
-            TweenConstants.TIME, 0.5f,
-            TweenConstants.EASE_TYPE, iTween.EaseType.easeInOutBack));
-        iTween.ScaleTo(gameObject, iTween.Hash(
-            Engine.TweenConstants.SCALE, new Vector3(MIN_SCALE, MIN_SCALE, z),
-            TweenConstants.TIME, 1.5f,
-            TweenConstants.DELAY, 0.5f,
-            TweenConstants.EASE_TYPE, iTween.EaseType.easeInOutBack));
+        var t = transform;
+        t.TweenRotate(startAnimRot, START_ROTATE_TIME).SetEase(Ease.InOutBack).As(t, PieceTweens.Rotate);
+        t.TweenRotate(0f, START_ROTATE_TIME).SetDelay(START_ROTATE_TIME).SetEase(Ease.InOutBack).As(t, PieceTweens.Rotate);
+        var z = t.localScale.Z;
+        t.TweenScale(new Vector3(1.1f, 1.1f, z), 0.5f).SetEase(Ease.InOutBack).As(t, PieceTweens.Scale);
+        t.TweenScale(new Vector3(run.Puzzles.MIN_SCALE, run.Puzzles.MIN_SCALE, z), 1.5f).SetDelay(0.5f).SetEase(Ease.InOutBack)
+            .As(t, PieceTweens.Scale);
     }
 
     public virtual void Move(Vector3 newPosition, RectTransform? rect)
@@ -148,11 +119,9 @@ public class PuzzlePiece : MovebleItem, IBeginDragHandler, IDragHandler, IEndDra
         dragOffset = new Vector3(pointer.X - p.X, pointer.Y - p.Y, -p.Z);
         currentPos = new Vector3(p.X, p.Y, 0f);
         transform.SetAsLastSibling();
-        iTween.Stop(gameObject);
-        iTween.ScaleTo(gameObject, iTween.Hash(
-            Engine.TweenConstants.SCALE, Vector3.One,
-            TweenConstants.TIME, 2f * MathF.Abs(Const.INNACTIVE_PUZZLE_SCALE.X - transform.localScale.X),
-            TweenConstants.EASE_TYPE, iTween.EaseType.easeOutExpo));
+        PieceTweens.Stop(transform);
+        transform.TweenScale(Vector3.One, 2f * MathF.Abs(Const.INNACTIVE_PUZZLE_SCALE.X - transform.localScale.X))
+            .SetEase(Ease.OutExpo).As(transform, PieceTweens.Scale);
     }
 
     public virtual void OnEndDrag(PointerEventData eventData)
@@ -220,11 +189,7 @@ public class PuzzlePiece : MovebleItem, IBeginDragHandler, IDragHandler, IEndDra
         }
     }
 
-    private void ScaleToInactive()
-    {
-        iTween.ScaleTo(gameObject, iTween.Hash(
-            Engine.TweenConstants.SCALE, Const.INNACTIVE_PUZZLE_SCALE,
-            TweenConstants.TIME, 2f * MathF.Abs(1f - transform.localScale.X),
-            TweenConstants.EASE_TYPE, iTween.EaseType.easeOutExpo));
-    }
+    private void ScaleToInactive() =>
+        transform.TweenScale(Const.INNACTIVE_PUZZLE_SCALE, 2f * MathF.Abs(1f - transform.localScale.X))
+            .SetEase(Ease.OutExpo).As(transform, PieceTweens.Scale);
 }

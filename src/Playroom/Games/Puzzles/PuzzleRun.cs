@@ -1,14 +1,11 @@
 namespace Playroom.Games.Puzzles;
 
-/// <summary>The puzzle games' statics, back to their first values for a new run.</summary>
-public static class PuzzleRun
+/// <summary>The puzzle games' shared values, fresh for each run.</summary>
+public sealed class PuzzleRun
 {
-    public static void Reset()
-    {
-        Puzzles.PuzzleObject.completeCounter = 0;
-        Puzzles.PuzzlePiece.MIN_SCALE = 0.7f;
-        Hint.Instance = null;
-        Jigsaw.GameManager.ResetForNewRun();
-        Mixup.GameManager.ResetForNewRun();
-    }
+    /// <summary>Rotation of the Jigsaw "correct" sounds; back to the first with every board Initialize.</summary>
+    public int completeCounter;
+
+    /// <summary>Scale at which a scattered piece waits; the Jigsaw manager sets it for the screen.</summary>
+    public float MIN_SCALE = 0.7f;
 }
