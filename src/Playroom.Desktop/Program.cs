@@ -1,4 +1,5 @@
 using Playroom.App;
+using Playroom.Parents;
 using Playroom.Engine;
 using Playroom.Engine.Raylib;
 
@@ -19,7 +20,8 @@ static int Play(LaunchOptions options)
     var backends = RaylibBackends.Create(window, log, out _);
     using var engine = new GameEngine(backends, EnginePaths.ForUser(options.DataDir), log);
     UISystems.Install(engine);
-    GameApp.Install(engine, options.Language, options.LevelScreen);
+    var run = GameApp.Install(engine, options.Language, options.LevelScreen);
+    if (options.Kiosk) ParentSettings.SaveKioskLock(run.SaveManager, true);
     GameApp.Start(engine);
     engine.Run();
     return 0;

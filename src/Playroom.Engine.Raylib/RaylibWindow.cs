@@ -4,8 +4,9 @@ using RL = Raylib_cs.Raylib;
 namespace Playroom.Engine.Raylib;
 
 /// <summary>
-/// The desktop window: resizable, F11 for fullscreen, optional screenshot after N frames. The engine's
-/// loop paces the frames, so Raylib never waits on its own; a frame that is not drawn still reads input.
+/// The desktop window: resizable, F11 for fullscreen, optional screenshot after N frames. While
+/// close-locked it ignores its close request and F11 (Esc never closes it). The engine's loop paces the
+/// frames, so Raylib never waits on its own; a frame that is not drawn still reads input.
 /// </summary>
 public sealed class RaylibWindow : IWindowBackend
 {
@@ -57,9 +58,20 @@ public sealed class RaylibWindow : IWindowBackend
         }
     }
 
+    public bool Fullscreen
+    {
+        get => RL.IsWindowFullscreen();
+        set
+        {
+            if (value != RL.IsWindowFullscreen()) ToggleFullscreen();
+        }
+    }
+
+    public bool CloseLocked { get; set; }
+
     public void BeginFrame()
     {
-        if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (!CloseLocked && RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         RL.BeginDrawing();
         // No clear: the renderer copies its whole canvas over the window every frame it draws.
     }
@@ -67,9 +79,9 @@ public sealed class RaylibWindow : IWindowBackend
     public void SkipFrame()
     {
         _frames++;
-        if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (!CloseLocked && RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         RL.PollInputEvents();
-        if (RL.WindowShouldClose()) ShouldClose = true;
+        if (RL.WindowShouldClose() && !CloseLocked) ShouldClose = true;
     }
 
     public void Wait(double seconds, bool wakeOnInput)
@@ -108,7 +120,8 @@ public sealed class RaylibWindow : IWindowBackend
             ShouldClose = true;
         }
         RL.EndDrawing();
-        if (RL.WindowShouldClose()) ShouldClose = true;
+        // The close request is read every frame; a refused one is simply dropped.
+        if (RL.WindowShouldClose() && !CloseLocked) ShouldClose = true;
     }
 
     private int _windowedWidth, _windowedHeight;

@@ -8,5 +8,6 @@ global using Playroom.Content;
 global using Playroom.Menu;
 global using Playroom.Save;
 global using Playroom.Widgets;
+global using Playroom.Parents;
 global using Playroom.Windows;
 global using Playroom.Localization;

@@ -21,6 +21,14 @@ public sealed class HeadlessWindow : IWindowBackend
     public double Now => _now;
     public int TargetFrameRate { get; private set; }
     public int FramesPresented { get; private set; }
+    public bool Fullscreen { get; set; }
+    public bool CloseLocked { get; set; }
+
+    /// <summary>What the close button or Alt+F4 does: closes the window unless it is locked.</summary>
+    public void RequestClose()
+    {
+        if (!CloseLocked) ShouldClose = true;
+    }
 
     public void Resize(int width, int height)
     {

@@ -19,6 +19,13 @@ public sealed class Application
         }
     }
 
+    /// <summary>While set, the window cannot be closed from outside the game (see <see cref="IWindowBackend.CloseLocked"/>).</summary>
+    public bool closeLocked
+    {
+        get => _engine.Backends.Window.CloseLocked;
+        set => _engine.Backends.Window.CloseLocked = value;
+    }
+
     /// <summary>The device's language identifier ("pt_BR"), or the empty text when it names none.</summary>
     public string languageIdentifier => _engine.Backends.Locale.LanguageIdentifier ?? "";
 

@@ -17,6 +17,15 @@ public interface IWindowBackend : IDisposable
 
     void SetTargetFrameRate(int fps);
 
+    /// <summary>Fullscreen at the monitor's size; off goes back to the last windowed size.</summary>
+    bool Fullscreen { get; set; }
+
+    /// <summary>
+    /// While set, the window refuses its close request (close button, Alt+F4 through the window
+    /// manager) and ignores its own keys (Esc, F11): only a quit from the game ends the run.
+    /// </summary>
+    bool CloseLocked { get; set; }
+
     void BeginFrame();
 
     /// <summary>Presents the frame.</summary>

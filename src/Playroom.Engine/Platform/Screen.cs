@@ -16,5 +16,11 @@ public sealed class Screen
     public ScreenOrientation orientation =>
         width >= height ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait;
 
+    public bool fullScreen
+    {
+        get => _window.Fullscreen;
+        set => _window.Fullscreen = value;
+    }
+
     public float dpi => _window.Dpi;
 }

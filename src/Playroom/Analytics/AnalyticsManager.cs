@@ -68,6 +68,25 @@ public sealed class AnalyticsManager(string dataFolder, Log log)
         string parameterName2, double parameterValue2) =>
         app?.Append(name, [new Parameter(parameterName1, parameterValue1), new Parameter(parameterName2, parameterValue2)]);
 
+    /// <summary>
+    /// Empties the file of recorded events (the parents' privacy button); later events start it
+    /// again. False, with the reason logged, when the file cannot be emptied.
+    /// </summary>
+    public bool ClearRecordedEvents()
+    {
+        if (string.IsNullOrEmpty(dataFolder)) return true; // nothing is recorded without a data folder
+        var path = Path.Combine(dataFolder, AnalyticsApp.FileName);
+        try
+        {
+            if (File.Exists(path)) AtomicFile.WriteAllBytes(path, ReadOnlySpan<byte>.Empty);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Analytics file {path} could not be emptied: {e.Message}");
+            return false;
+        }
+    }
 
     private sealed class Session
     {

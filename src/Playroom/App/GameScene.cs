@@ -31,6 +31,7 @@ public static class GameScene
 
         // The games sit in the holder, under the windows; their managers take the window manager.
         services.Windows = WindowsBuilder.Build(canvasObj.RectTransform()!, services);
+        if (services.Menu?.parentsButton is { } parentsButton) parentsButton.windowManager = services.Windows;
 
         gamesHandler.mixupGameHandler = MixupScreenBuilder.Build(holder.RectTransform()!, services);
         gamesHandler.putInGameHandler = MatchEmScreenBuilder.Build(holder.RectTransform()!, services);

@@ -32,6 +32,9 @@ public sealed class GameServices
     public ScreenData? ScreenData { get; set; }
     public ScreenManager? ScreenManager { get; set; }
 
+    /// <summary>The parents' switches: kiosk lock and large buttons.</summary>
+    public ParentSettings? Parents { get; set; }
+
     /// <summary>The main menu, built with the loading scene and handed to the game scene's screen manager.</summary>
     public MenuAnimation? Menu { get; set; }
 }

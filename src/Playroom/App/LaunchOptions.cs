@@ -14,6 +14,9 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public int Frames { get; init; } = 120;
 
+    /// <summary>Turns the kiosk lock on (and saves it): fullscreen, and only the parents' corner can quit.</summary>
+    public bool Kiosk { get; init; }
+
     /// <summary>Writes the trace lines (debug level) to the console and the log file too.</summary>
     public bool Verbose { get; init; }
 
@@ -48,6 +51,7 @@ public sealed record LaunchOptions
             CustomParser = ParseSize,
         };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 toggles)." };
+        var kiosk = new Option<bool>("--kiosk") { Description = "Turn the kiosk lock on, for this and later runs: fullscreen, and only the parents' corner can quit." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep saved data, preferences and the log under DIR.", HelpName = "DIR" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write what the window shows after --frames frames as a PNG and exit.", HelpName = "FILE" };
         var frames = new Option<int?>("--frames") { Description = "Frames before the screenshot (default 120).", HelpName = "N" };
@@ -80,6 +84,7 @@ public sealed record LaunchOptions
         [
             new(size, (r, o) => r.GetValue(size) is { } s ? o with { Width = s.W, Height = s.H } : o),
             new(fullscreen, (r, o) => o with { Fullscreen = r.GetValue(fullscreen) }),
+            new(kiosk, (r, o) => o with { Kiosk = r.GetValue(kiosk) }),
             new(dataDir, (r, o) => o with { DataDir = r.GetValue(dataDir) }),
             new(screenshot, (r, o) => o with { ScreenshotPath = r.GetValue(screenshot) }),
             new(frames, (r, o) => r.GetValue(frames) is { } n ? o with { Frames = n } : o),

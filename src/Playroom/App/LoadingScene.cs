@@ -19,6 +19,7 @@ public static class LoadingScene
         var music = new SceneObject("Music", servicesObj.Transform).AddComponent<AudioSource>();
         services.Sounds = servicesObj.AddComponent(new SoundsManager { run = run, background = music, dontDestroyOnLoad = true });
         services.Device = servicesObj.AddComponent(new DeviceController { dontDestroyOnLoad = true });
+        services.Parents = servicesObj.AddComponent(new ParentSettings { run = run, dontDestroyOnLoad = true });
         servicesObj.AddComponent(new ScreenChecker { run = run });
         services.Localization = servicesObj.AddComponent(new LocalizationManager
         {

@@ -5,7 +5,8 @@ namespace Playroom.Audio;
 
 /// <summary>
 /// Plays the one looping music track and effects by name on a pool of sources that grows on
-/// demand. The music and sound switches live in the save store.
+/// demand. The music and sound switches live in the save store, and so do the parents' two
+/// volumes, which scale whatever level the game asks for.
 /// </summary>
 public sealed class SoundsManager : PerstitentObject<SoundsManager>
 {
@@ -15,6 +16,13 @@ public sealed class SoundsManager : PerstitentObject<SoundsManager>
     public List<AudioSource> audioSources = new();
     public float currentVol = 1f;
     public float speed = 0.7f;
+
+    // What the game asked for, before the parents' volume: the track's volume or the fade's step,
+    // and each effect source's volume.
+    private float _musicLevel = 1f;
+    private readonly Dictionary<AudioSource, float> _effectLevels = new();
+    private float? _musicVolume;
+    private float? _soundsVolume;
 
     public bool IsMusicMute
     {
@@ -36,6 +44,49 @@ public sealed class SoundsManager : PerstitentObject<SoundsManager>
         }
     }
 
+    /// <summary>The parents' music volume, 0..1 (1 when never set); applied at once and saved.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume ??= ReadVolume(SaveKeys.MusicVolume);
+        set
+        {
+            ApplyMusicVolume(value);
+            run.SaveManager.SetFloat(SaveKeys.MusicVolume, MusicVolume);
+        }
+    }
+
+    /// <summary>The parents' effects volume, 0..1 (1 when never set); applied at once and saved.</summary>
+    public float SoundsVolume
+    {
+        get => _soundsVolume ??= ReadVolume(SaveKeys.SoundsVolume);
+        set
+        {
+            ApplySoundsVolume(value);
+            run.SaveManager.SetFloat(SaveKeys.SoundsVolume, SoundsVolume);
+        }
+    }
+
+    /// <summary>Changes the music volume without saving it (a slider being dragged).</summary>
+    public void ApplyMusicVolume(float value)
+    {
+        _musicVolume = Math.Clamp(value, 0f, 1f);
+        if (background != null) background.volume = _musicLevel * _musicVolume.Value;
+    }
+
+    /// <summary>Changes the effects volume without saving it; effects already playing follow.</summary>
+    public void ApplySoundsVolume(float value)
+    {
+        _soundsVolume = Math.Clamp(value, 0f, 1f);
+        foreach (var (source, level) in _effectLevels)
+            if (!source.IsDestroyed && source.isPlaying) source.volume = level * _soundsVolume.Value;
+    }
+
+    private float ReadVolume(SaveKeys key)
+    {
+        var v = run.SaveManager.GetFloat(key, 1f);
+        return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
+    }
+
     protected override void OnEnable() => Unmute();
 
     protected override void Start()
@@ -51,7 +102,8 @@ public sealed class SoundsManager : PerstitentObject<SoundsManager>
         source.Stop();
         var clip = FindClip(id);
         if (clip == null) return null;
-        source.volume = volume;
+        _effectLevels[source] = volume;
+        source.volume = volume * SoundsVolume;
         source.clip = clip;
         source.loop = loop;
         source.Play();
@@ -62,7 +114,7 @@ public sealed class SoundsManager : PerstitentObject<SoundsManager>
     public void SetBGMusic(string id, float volume)
     {
         if (background.clip != null && background.clip.name == id) return;
-        background.volume = volume;
+        SetMusicLevel(volume);
         background.pitch = 1f;
         background.loop = true;
         var clip = FindClip(id);
@@ -82,7 +134,7 @@ public sealed class SoundsManager : PerstitentObject<SoundsManager>
         while (currentVol > 0f)
         {
             currentVol += speed * -0.01f;
-            background.volume = currentVol;
+            SetMusicLevel(currentVol);
             yield return Yielders.Get(0.01f);
         }
     }
@@ -90,14 +142,20 @@ public sealed class SoundsManager : PerstitentObject<SoundsManager>
     private IEnumerator FadeUp()
     {
         currentVol = 0f;
-        background.volume = 0f;
+        SetMusicLevel(0f);
         speed = 3f;
         while (currentVol < 1f)
         {
             currentVol += speed * 0.01f;
-            background.volume = currentVol;
+            SetMusicLevel(currentVol);
             yield return Yielders.Get(0.01f);
         }
+    }
+
+    private void SetMusicLevel(float level)
+    {
+        _musicLevel = level;
+        background.volume = level * MusicVolume;
     }
 
     public void Stop()
@@ -106,7 +164,8 @@ public sealed class SoundsManager : PerstitentObject<SoundsManager>
         {
             s.loop = false;
             s.mute = false;
-            s.volume = 1f;
+            s.volume = SoundsVolume;
+            _effectLevels[s] = 1f;
             s.Stop();
         }
     }
@@ -118,7 +177,8 @@ public sealed class SoundsManager : PerstitentObject<SoundsManager>
         foreach (var s in audioSources)
         {
             if (s == null || s.IsDestroyed) continue;
-            s.volume = 1f;
+            s.volume = SoundsVolume;
+            _effectLevels[s] = 1f;
             s.mute = false;
         }
     }

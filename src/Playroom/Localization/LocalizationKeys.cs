@@ -67,6 +67,29 @@ public static class LocalizationKeys
     public const string CornerOff = "Corner.Off";
     public const string CornerBack = "Corner.Back";
 
+    // The corner's pages and the lines around its controls.
+    public const string CornerSound = "Corner.Sound";
+    public const string CornerPaintings = "Corner.Paintings";
+    public const string CornerScreen = "Corner.Screen";
+    public const string CornerPrivacyTab = "Corner.PrivacyTab";
+    public const string CornerSoundNote = "Corner.SoundNote";
+    public const string CornerLanguageNote = "Corner.LanguageNote";
+    public const string CornerWhichGame = "Corner.WhichGame";
+    public const string CornerAllGames = "Corner.AllGames";
+    public const string CornerConfirmPaintingsGo = "Corner.ConfirmPaintingsGo";
+    public const string CornerConfirmPaintingsKept = "Corner.ConfirmPaintingsKept";
+
+    /// <summary>"{0}": the game's name (a Game.* text) or the all-games text.</summary>
+    public const string CornerStartOverDone = "Corner.StartOverDone";
+
+    public const string CornerExportNote = "Corner.ExportNote";
+    public const string CornerExportBusy = "Corner.ExportBusy";
+
+    /// <summary>"{0}": the painting's file name, "{1}": why it could not be written.</summary>
+    public const string CornerExportFailedOne = "Corner.ExportFailedOne";
+
+    public const string CornerLargeButtonsHint = "Corner.LargeButtonsHint";
+
     /// <summary>The name key of a game (1 to 4), or null for any other value.</summary>
     public static string? GameName(GameType game) => game switch
     {

@@ -217,6 +217,7 @@ public static class LevelScreenBuilder
         rt.anchorMin = rt.anchorMax = new Vector2(side, 0.5f);
         rt.sizeDelta = new Vector2(140f, 140f);
         rt.anchoredPosition = new Vector2(side == 0f ? -10f : 10f, y + 20f);
+        image.gameObject.AddComponent(new LargeButton { settings = services.Parents });
         image.gameObject.SetActive(false);
         image.gameObject.AddComponent<TransparentButton>();
         return image.gameObject.AddComponent<Button>();
@@ -229,6 +230,7 @@ public static class LevelScreenBuilder
         rt.anchorMin = rt.anchorMax = new Vector2(0f, 1f);
         rt.sizeDelta = new Vector2(140f, 140f);
         rt.anchoredPosition = new Vector2(110f, -95f);
+        image.gameObject.AddComponent(new LargeButton { settings = services.Parents });
         image.gameObject.AddComponent<TransparentButton>();
         return image.gameObject.AddComponent<Button>();
     }

@@ -21,6 +21,9 @@ public sealed class MenuAnimation : Component
     public bool _areButtonsEnabled;
 
     public SceneObject menuScreen = null!;
+
+    /// <summary>The parents' button; the game scene hands it the window manager once there is one.</summary>
+    public ParentsButton? parentsButton;
     public Animation? _cloudsAnimation;
     public List<SceneObject> _gameButtonObjectList = new();
     public List<SceneObject> _uiElementList = new();

@@ -57,11 +57,14 @@ public static class MenuScreenBuilder
         SoundSwitchesBuilder.BuildMusicSwitch(topLeft.Transform, art, services.Sounds).rectTransform()!.anchoredPosition = new Vector2(-80f, 0f);
         SoundSwitchesBuilder.BuildSoundSwitch(topLeft.Transform, art, services.Sounds).rectTransform()!.anchoredPosition = new Vector2(80f, 0f);
 
+        var parentsButton = BuildParentsButton(screen.Transform, art);
+
         var menu = screen.AddComponent(new MenuAnimation
         {
             run = services.Run,
             soundsManager = services.Sounds,
             menuScreen = screen,
+            parentsButton = parentsButton,
             _cloudsAnimation = cloudsAnimation,
             _gameButtonObjectList = buttons,
             _uiElementList = new List<SceneObject> { title.gameObject },
@@ -69,6 +72,25 @@ public static class MenuScreenBuilder
         });
         _ = fitter;
         return (screen, menu, group);
+    }
+
+    /// <summary>The small parents' button in the top-right corner, with the ring that fills while it is held.</summary>
+    public static ParentsButton BuildParentsButton(Transform parent, UiArt art)
+    {
+        var holder = UIObject.Create("ParentsButton", parent);
+        var rt = holder.RectTransform()!;
+        rt.anchorMin = rt.anchorMax = new Vector2(1f, 1f);
+        rt.sizeDelta = new Vector2(150f, 150f);
+        rt.anchoredPosition = new Vector2(-105f, -105f);
+        var ring = UIObject.Create<HoldRing>("Ring", holder.Transform);
+        ring.sprite = art.Sprite("parents_ring");
+        ring.raycastTarget = false;
+        ring.rectTransform!.sizeDelta = new Vector2(190f, 190f);
+        var icon = art.Image("Icon", holder.Transform, "parents_button", UiArt.Center, Vector2.Zero, new Vector2(130f, 130f));
+        // The whole holder takes the press, so the finger may rest on the ring too.
+        var hit = holder.AddComponent<Image>();
+        hit.color = Color.clear;
+        return holder.AddComponent(new ParentsButton { ring = ring, icon = icon });
     }
 
     private static SceneObject GameButton(UiArt art, Transform parent, int index)

@@ -9,4 +9,9 @@ public enum SaveKeys
     _Game2Progress,
     _Game3Progress,
     _Game4Progress,
+    // Set in the parents' corner.
+    MusicVolume,
+    SoundsVolume,
+    KioskLock,
+    LargeButtons,
 }

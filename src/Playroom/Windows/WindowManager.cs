@@ -18,12 +18,16 @@ public sealed class WindowManager : PerstitentObject<WindowManager>
         Lower = 2,
     }
 
+    /// <summary>Seconds the parental gate stays shut after a wrong answer.</summary>
+    public float parentZoneRest = 30f;
+
     public List<WindowTemplate> windows = new();
     public SoundsManager? soundsManager;
     public SceneController? sceneController;
     public Action<Window>? onWindowHide;
 
     private Dictionary<Type, Window>? windowsContainer;
+    private float _parentZoneOpensAt = float.NegativeInfinity;
     private readonly Dictionary<Window, WindowPriority> activeWindows = new();
 
     public IReadOnlyDictionary<Window, WindowPriority> ActiveWindows => activeWindows;
@@ -66,6 +70,36 @@ public sealed class WindowManager : PerstitentObject<WindowManager>
         Log.Debug("___ShowLevelComplete");
         if (gameObject.ActiveInHierarchy) ShowWindow<CompleteLevelWindow>(null, WindowPriority.Common);
     }
+
+    /// <summary>
+    /// Shows the parental gate over every other window so that the caller can attach what a right
+    /// answer does; nothing (null) while the gate rests after a wrong answer.
+    /// </summary>
+    public ParentControlWindow? ShowParentZone()
+    {
+        if (IsParentZoneResting) return null;
+        return ShowWindow<ParentControlWindow>(null, WindowPriority.OpenOverOther);
+    }
+
+    /// <summary>The way into the parents' corner: the gate, whose right answer closes it and opens the corner.</summary>
+    public ParentControlWindow? OpenParentsCorner()
+    {
+        var gate = ShowParentZone();
+        if (gate == null) return null;
+        gate.OnComplete += () =>
+        {
+            gate.Hide();
+            ShowWindow<ParentCornerWindow>(null, WindowPriority.OpenOverOther);
+        };
+        return gate;
+    }
+
+    /// <summary>Keeps the gate shut for <see cref="parentZoneRest"/> seconds from now.</summary>
+    public void RestParentZone() => _parentZoneOpensAt = Time.unscaledTime + parentZoneRest;
+
+    public bool IsParentZoneResting => ParentZoneRestRemaining > 0f;
+
+    public float ParentZoneRestRemaining => Math.Max(0f, _parentZoneOpensAt - Time.unscaledTime);
 
     public void RemoveWindowFromActive(Window window) => activeWindows.Remove(window);
 

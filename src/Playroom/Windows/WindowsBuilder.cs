@@ -18,6 +18,10 @@ public static class WindowsBuilder
         manager.soundsManager = services.Sounds;
         manager.windows.Add(WindowTemplate.Of<CompleteLevelWindow>("CompleteLevelWindow",
             () => BuildCompleteLevelWindow(services, manager)));
+        manager.windows.Add(WindowTemplate.Of<ParentControlWindow>("ParentControlWindow",
+            () => ParentWindowsBuilder.BuildGate(services, manager)));
+        manager.windows.Add(WindowTemplate.Of<ParentCornerWindow>("ParentCornerWindow",
+            () => ParentWindowsBuilder.BuildCorner(services)));
         return manager;
     }
 

@@ -19,6 +19,12 @@ public class LaunchOptionsTests
         Assert.Equal(verbose, LaunchOptions.Parse(args, out _)!.Verbose);
 
     [Theory]
+    [InlineData(new[] { "--kiosk" }, true)]
+    [InlineData(new[] { "--fullscreen", "--verbose" }, false)]
+    public void The_kiosk_lock_is_off_unless_asked(string[] args, bool kiosk) =>
+        Assert.Equal(kiosk, LaunchOptions.Parse(args, out _)!.Kiosk);
+
+    [Theory]
     [InlineData("levels-mixup", GameType.Merge)]
     [InlineData("levels-matchem", GameType.PutIn)]
     [InlineData("levels-jigsaw", GameType.Jigsaw)]

@@ -18,6 +18,7 @@ public static class LevelWriter
         using (var icon = Bitmaps.Resize(images.Outline, PictureImages.Icon))
             output.Write($"SmallIcons/p{n}.png", Bitmaps.Png(icon));
         var asset = Level(GamePainting, $"SmallIcons/p{n}");
+        asset["title"] = source.Title;
         asset["mainImageScale"] = 1f;
         asset["Colors"] = Palette.For(source).Select(Json.Color).ToList();
         asset["offset"] = Json.Vector(0, 0);

@@ -28,6 +28,7 @@ public sealed class ColorContainer : Component
     public ColorBg? colorBg;
     public GridLayoutGroup? layoutGroup;
     public Action<Color>? onColorChanged;
+    public ParentSettings? settings;
 
     /// <summary>The colour last chosen on any of this palette's buttons; they all compare against it.</summary>
     public Color ActiveColor;
@@ -36,6 +37,10 @@ public sealed class ColorContainer : Component
     private string _fadeAnimState = FadeAnimStateFadeNone;
     private List<Color> _colors = new();
     private Color? _color;
+    // The panel and grid as built, before large buttons widen them.
+    private float _basePanelWidth = -1f;
+    private float _baseGridWidth;
+    private int _baseColumns;
 
     public string FadeAnimState => _fadeAnimState;
 
@@ -127,28 +132,61 @@ public sealed class ColorContainer : Component
     /// <summary>
     /// Square cells that fit the grid's height, at most 158 units (no cap on very wide screens). Rows
     /// are one unit apart, or the grid's vertical spacing when it is wider (tablets), so they never overflow.
+    /// With the parents' large buttons the cells grow by 30 %, in more columns when the rows no longer
+    /// fit, and the panel widens to hold them.
     /// </summary>
     public void SetupGrid()
     {
         if (layoutGroup?.rectTransform is not { } rt) return;
+        if (_basePanelWidth < 0f)
+        {
+            _basePanelWidth = Panel?.sizeDelta.X ?? 0f;
+            _baseGridWidth = rt.sizeDelta.X;
+            _baseColumns = Math.Max(1, layoutGroup.constraintCount);
+        }
         var n = _colors.Count + 1;
         // Rows actually used: a last row only partly filled still needs its room.
-        var columns = Math.Max(1, layoutGroup.constraintCount);
+        var columns = _baseColumns;
         var k = Math.Max(1, (n + columns - 1) / columns);
         var h = rt.rect.height;
         var gap = Math.Max(1f, layoutGroup.spacing.Y);
         var itemSize = Math.Min((h - gap * (k - 1)) / k, MaxItemSize);
         if ((float)Screen.width / Screen.height >= 2.24f)
             itemSize = (h - 2f * 0.05f * h - layoutGroup.spacing.Y * (k - 1)) / k;
+        if (settings?.LargeButtons == true)
+        {
+            var target = itemSize * ParentSettings.LargeButtonScale;
+            while (Fit(n, columns, h, gap) < target && columns < n) columns++;
+            itemSize = MathF.Min(target, Fit(n, columns, h, gap));
+        }
+        layoutGroup.constraintCount = columns;
+        var gridWidth = MathF.Max(_baseGridWidth, columns * itemSize + (columns - 1) * layoutGroup.spacing.X);
+        rt.sizeDelta = rt.sizeDelta with { X = gridWidth };
+        if (Panel is { } panel)
+        {
+            panel.sizeDelta = panel.sizeDelta with { X = _basePanelWidth + gridWidth - _baseGridWidth };
+            // A panel waiting off screen stays wholly off screen at its new width.
+            if (_fadeAnimState != FadeAnimStateFadeIn && panel.anchoredPosition.X > PanelInX)
+                panel.anchoredPosition = panel.anchoredPosition with { X = OutX };
+        }
         layoutGroup.cellSize = new Vector2(itemSize, itemSize);
         colorBg?.SetSize(itemSize);
     }
+
+    private static float Fit(int n, int columns, float h, float gap)
+    {
+        var rows = Math.Max(1, (n + columns - 1) / columns);
+        return (h - gap * (rows - 1)) / rows;
+    }
+
+    /// <summary>Where the panel waits off screen: further out when it is wider than built.</summary>
+    private float OutX => PanelOutX + (Panel != null && _basePanelWidth >= 0f ? Panel.sizeDelta.X - _basePanelWidth : 0f);
 
     public void StartFadeAnimation(bool isFadeIn)
     {
         _fadeAnimState = isFadeIn ? FadeAnimStateFadeIn : FadeAnimStateFadeOut;
         if (Panel is not { } panel) return;
-        var x = isFadeIn ? PanelInX : PanelOutX;
+        var x = isFadeIn ? PanelInX : OutX;
         // A new slide replaces one still running: left alive, the old one would go on pulling the panel
         // and its end would pause the new one, leaving the palette (and Next) out of reach.
         if (_fadeTween != null)

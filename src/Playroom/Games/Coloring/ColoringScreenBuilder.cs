@@ -82,7 +82,8 @@ public static class ColoringScreenBuilder
         palette.nextBtn = manager.btnNext;
         manager.btnUndo = BuildButton(resources, "BtnUndo", panel, "button_undo", new Vector2(0, 0), new Vector2(-115, 360), 130,
             manager.OnBtnUndoClicked).gameObject;
-        BuildButton(resources, "BtnBack", root.Transform, "back_button", new Vector2(0, 1), new Vector2(100, -100), 140, manager.onBtnBackClicked);
+        BuildButton(resources, "BtnBack", root.Transform, "back_button", new Vector2(0, 1), new Vector2(100, -100), 140, manager.onBtnBackClicked)
+            .gameObject.AddComponent(new LargeButton { settings = services.Parents });
 
         var celebration = UIObject.Create("Celebration", root.Transform);
         celebration.RectTransform()!.Stretch();
@@ -181,7 +182,9 @@ public static class ColoringScreenBuilder
         holder.Stretch(0, 0, 24, 0);
 
         var panelImage = UIObject.Create<Image>("Palette", holder);
-        panelImage.sprite = ColoringArt.Ui(resources, "palette_panel");
+        panelImage.sprite = Sliced(ColoringArt.Ui(resources, "palette_panel"), 110f);
+        // Large buttons make the panel wider; its round corners stay round.
+        panelImage.type = ImageType.Sliced;
         if (panelImage.sprite == null) panelImage.color = new Color(1f, 0.97f, 0.9f, 1f);
         var panel = panelImage.rectTransform!;
         panel.anchorMin = panel.anchorMax = new Vector2(1, 0.5f);
@@ -210,7 +213,7 @@ public static class ColoringScreenBuilder
         grid.constraintCount = PaletteColumns;
         grid.childAlignment = TextAnchor.UpperCenter;
 
-        var container = panel.SceneObject.AddComponent(new ColorContainer { deviceController = services.Device });
+        var container = panel.SceneObject.AddComponent(new ColorContainer { deviceController = services.Device, settings = services.Parents });
         container._paintingLevel = sheet;
         container.currentColorView = current;
         container.layoutGroup = grid;
@@ -261,6 +264,9 @@ public static class ColoringScreenBuilder
         face.gameObject.AddComponent<Button>().onClick.AddListener(item.OnClick);
         return face.gameObject;
     }
+
+    private static Sprite? Sliced(Sprite? s, float border) =>
+        s == null ? null : Sprite.Create(s.texture, s.rect, s.pivot, s.pixelsPerUnit, new Vector4(border, border, border, border));
 
     private static Button BuildButton(Resources resources, string name, Transform parent, string sprite, Vector2 anchor, Vector2 position, float size, Action onClick)
     {

@@ -123,7 +123,11 @@ public sealed class GameManager : Component, IGameManager
     {
         blockPanel?.SetActive(true);
         yield return Yielders.Get(0.1f);
-        if (Sounds is not { IsSoundsMute: true }) audioSource?.Play();
+        if (Sounds is not { IsSoundsMute: true } && audioSource != null)
+        {
+            audioSource.volume = Sounds?.SoundsVolume ?? 1f;
+            audioSource.Play();
+        }
         gameCompleteEvent.Invoke();
         yield return Yielders.Get(0.1f);
         yield return Yielders.Get(0.3f);

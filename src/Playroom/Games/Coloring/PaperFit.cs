@@ -16,6 +16,8 @@ public sealed class PaperFit : Component
     public float leftMargin = 150f;
     /// <summary>The palette's width and the button column beside it, before the palette's scale.</summary>
     public float paletteReserve = 500f;
+    /// <summary>The palette's own width within that reserve; a wider palette (large buttons) takes more.</summary>
+    public float paletteWidth = 300f;
     public float rightMargin = 24f;
     public float verticalMargin = 100f;
 
@@ -23,7 +25,8 @@ public sealed class PaperFit : Component
     {
         if (area == null || transform is not RectTransform rt) return;
         var r = area.rect;
-        var reserve = rightMargin + paletteReserve * (palette?.localScale.X ?? 1f);
+        var widened = palette is RectTransform pr ? MathF.Max(0f, pr.sizeDelta.X - paletteWidth) : 0f;
+        var reserve = rightMargin + (paletteReserve + widened) * (palette?.localScale.X ?? 1f);
         var width = MathF.Max(1f, r.width - leftMargin - reserve);
         var scale = MathF.Min(maxScale, MathF.Min(width / sheetSize.X, (r.height - verticalMargin) / sheetSize.Y));
         var s = new Vector3(scale, scale, 1f);

@@ -6,6 +6,8 @@ namespace Playroom.Games.Coloring;
 /// <summary>A Coloring level: the sheet's scale, the palette and where its zone map lives.</summary>
 public sealed class SOPainting : SOLevel
 {
+    /// <summary>The picture's name ("Cat"), for files made from the painting.</summary>
+    public string? title;
     public float mainImageScale = 1f;
     public List<Engine.Color> Colors = new();
     public Vector2 offset = Vector2.Zero;

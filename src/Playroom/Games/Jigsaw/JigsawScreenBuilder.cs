@@ -88,6 +88,7 @@ public static class JigsawScreenBuilder
         back.gameObject.AddComponent<TransparentButton>();
         var button = back.gameObject.AddComponent<Button>();
         button.targetGraphic = back;
+        back.gameObject.AddComponent(new LargeButton { settings = services.Parents });
         button.onClick.AddListener(manager.OnBtnBackClick);
 
         var hint = BuildHint(root.Transform, art);

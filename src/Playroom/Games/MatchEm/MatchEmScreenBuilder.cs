@@ -125,6 +125,7 @@ public static class MatchEmScreenBuilder
         var button = back.gameObject.AddComponent<Button>();
         button.targetGraphic = back;
         button.onClick.AddListener(manager.OnBtnBackClick);
+        back.gameObject.AddComponent(new LargeButton { settings = services.Parents });
 
         var hint = BuildHint(root.Transform, services.Art);
         board.hint = hint;

@@ -76,6 +76,7 @@ public static class MixupScreenBuilder
         var button = back.gameObject.AddComponent<Button>();
         button.targetGraphic = back;
         button.onClick.AddListener(manager.OnBtnBackClick);
+        back.gameObject.AddComponent(new LargeButton { settings = services.Parents });
 
         manager.hint = BuildHint(root.Transform, services.Art);
         return handler;
