@@ -17,7 +17,8 @@ public sealed class RaylibRenderer : IRenderBackend
     private readonly List<RaylibFont> _fonts = new();
     private readonly Log _log;
     private readonly ShapedLineCache _shapedLines = new();
-    private readonly List<Texture2D> _uploaded = new();
+    // The GPU copies, each with its texture weakly held: the copy of a texture destroyed or collected is freed here.
+    private readonly List<(WeakReference<Texture2D> Texture, RaylibTexture Copy)> _uploaded = new();
     private RenderTexture2D _canvas;
     private bool _canvasHolds;
     private RenderTexture2D _still;
@@ -117,7 +118,13 @@ public sealed class RaylibRenderer : IRenderBackend
         // Now and then, free the GPU copies of textures the game destroyed.
         if (++_frames % 60 == 0)
             for (var i = _uploaded.Count - 1; i >= 0; i--)
-                if (_uploaded[i].IsDestroyed) ReleaseTexture(_uploaded[i]);
+            {
+                var (weak, copy) = _uploaded[i];
+                if (weak.TryGetTarget(out var t) && !t.IsDestroyed) continue;
+                if (t != null) t.BackendHandle = null;
+                if (RL.IsWindowReady()) RL.UnloadTexture(copy.Texture);
+                _uploaded.RemoveAt(i);
+            }
         if (_blend != Engine.BlendMode.Alpha) RL.EndBlendMode();
         _blend = Engine.BlendMode.Alpha;
         Rlgl.DrawRenderBatchActive();
@@ -172,7 +179,7 @@ public sealed class RaylibRenderer : IRenderBackend
             var handle = new RaylibTexture { Texture = tex, Version = texture.Version, Width = texture.width, Height = texture.height };
             ApplyFilter(handle, texture.filterMode);
             texture.BackendHandle = handle;
-            _uploaded.Add(texture);
+            _uploaded.Add((new WeakReference<Texture2D>(texture), handle));
         }
     }
 
@@ -180,7 +187,7 @@ public sealed class RaylibRenderer : IRenderBackend
     {
         if (texture.BackendHandle is RaylibTexture h && RL.IsWindowReady()) RL.UnloadTexture(h.Texture);
         texture.BackendHandle = null;
-        _uploaded.Remove(texture);
+        _uploaded.RemoveAll(u => u.Texture.TryGetTarget(out var t) && ReferenceEquals(t, texture));
     }
 
     public void DrawQuad(Texture2D? texture, in Quad quad, Engine.Color tint, Engine.BlendMode blend = Engine.BlendMode.Alpha)
