@@ -12,6 +12,15 @@ public static class CelebrationCharacterBuilder
 {
     public const string DanceAnimation = "dance";
 
+    /// <summary>Stands a built character on the bottom edge at the given anchor, feet just above it.</summary>
+    public static void PlaceOnGround(AnimsController character, Vector2 anchor)
+    {
+        var rt = character.rectTransform()!;
+        rt.anchorMin = rt.anchorMax = anchor;
+        rt.pivot = new Vector2(0.5f, 0f);
+        rt.anchoredPosition = new Vector2(0, 20);
+    }
+
     // One part: sprite suffix, size, pivot (0..1, y up), pivot's offset from the body's pivot (y up).
     private readonly record struct Part(string Name, Vector2 Size, Vector2 Pivot, Vector2 Offset);
 

@@ -75,9 +75,9 @@ public static class JigsawScreenBuilder
 
         var celebrationBg = BuildCelebrationBackground(root.Transform, art);
         var bear = CelebrationCharacterBuilder.Build(CelebrationCharacter.Bear, root.Transform, services, "Bear");
-        PlaceCharacter(bear, new Vector2(0.14f, 0f));
+        CelebrationCharacterBuilder.PlaceOnGround(bear, new Vector2(0.14f, 0f));
         var bunny = CelebrationCharacterBuilder.Build(CelebrationCharacter.Bunny, root.Transform, services, "Bunny");
-        PlaceCharacter(bunny, new Vector2(0.86f, 0f));
+        CelebrationCharacterBuilder.PlaceOnGround(bunny, new Vector2(0.86f, 0f));
 
         var back = UIObject.Create<ArtImage>("BackButton", root.Transform);
         back.sprite = art.Sprite("back_button");
@@ -91,7 +91,7 @@ public static class JigsawScreenBuilder
         back.gameObject.AddComponent(new LargeButton { settings = services.Parents });
         button.onClick.AddListener(manager.OnBtnBackClick);
 
-        var hint = BuildHint(root.Transform, art);
+        var hint = HintBuilder.Build(root.Transform, art, GameType.Jigsaw);
         board.hint = hint;
 
         manager.puzzleObject = board;
@@ -270,29 +270,7 @@ public static class JigsawScreenBuilder
         return clip;
     }
 
-    private static Hint BuildHint(Transform parent, UiArt art)
-    {
-        var image = UIObject.Create<ArtImage>("Hint", parent);
-        image.sprite = art.Sprite("hand_pointer");
-        image.raycastTarget = false;
-        var rt = image.rectTransform()!;
-        rt.sizeDelta = new Vector2(230, 264);
-        // The fingertip touches the hinted point.
-        rt.pivot = new Vector2(44f / 230f, 1f - 42f / 264f);
-        var hint = image.gameObject.AddComponent<Hint>();
-        hint.currentGame = GameType.Jigsaw;
-        hint.myImage = image;
-        image.gameObject.SetActive(false);
-        return hint;
-    }
 
-    private static void PlaceCharacter(AnimsController character, Vector2 anchor)
-    {
-        var rt = character.rectTransform()!;
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = new Vector2(0.5f, 0f);
-        rt.anchoredPosition = new Vector2(0, 20);
-    }
 
     private static RectTransform Anchored(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 offset = default)
     {

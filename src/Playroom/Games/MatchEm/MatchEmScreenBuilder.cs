@@ -106,9 +106,9 @@ public static class MatchEmScreenBuilder
         board.moveObject = move;
 
         var bear = CelebrationCharacterBuilder.Build(CelebrationCharacter.Bear, root.Transform, services, "Bear");
-        PlaceCharacter(bear, new Vector2(0.12f, 0f));
+        CelebrationCharacterBuilder.PlaceOnGround(bear, new Vector2(0.12f, 0f));
         var bunny = CelebrationCharacterBuilder.Build(CelebrationCharacter.Bunny, root.Transform, services, "Bunny");
-        PlaceCharacter(bunny, new Vector2(0.88f, 0f));
+        CelebrationCharacterBuilder.PlaceOnGround(bunny, new Vector2(0.88f, 0f));
         board.completeLevelAnimator = bear.gameObject;
         board.completeLevelAnimator2 = bunny.gameObject;
         board.completeLevelBg = rays;
@@ -127,7 +127,7 @@ public static class MatchEmScreenBuilder
         button.onClick.AddListener(manager.OnBtnBackClick);
         back.gameObject.AddComponent(new LargeButton { settings = services.Parents });
 
-        var hint = BuildHint(root.Transform, services.Art);
+        var hint = HintBuilder.Build(root.Transform, services.Art, GameType.PutIn);
         board.hint = hint;
         manager.hint = hint;
         return handler;
@@ -152,27 +152,5 @@ public static class MatchEmScreenBuilder
         return obj;
     }
 
-    private static Hint BuildHint(Transform parent, UiArt art)
-    {
-        var image = UIObject.Create<ArtImage>("Hint", parent);
-        image.sprite = art.Sprite("hand_pointer");
-        image.raycastTarget = false;
-        var rt = image.rectTransform()!;
-        rt.sizeDelta = new Vector2(230, 264);
-        // The fingertip touches the hinted point.
-        rt.pivot = new Vector2(44f / 230f, 1f - 42f / 264f);
-        var hint = image.gameObject.AddComponent<Hint>();
-        hint.currentGame = GameType.PutIn;
-        hint.myImage = image;
-        image.gameObject.SetActive(false);
-        return hint;
-    }
 
-    private static void PlaceCharacter(AnimsController character, Vector2 anchor)
-    {
-        var rt = character.rectTransform()!;
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = new Vector2(0.5f, 0f);
-        rt.anchoredPosition = new Vector2(0, 20);
-    }
 }

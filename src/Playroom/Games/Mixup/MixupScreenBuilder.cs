@@ -62,9 +62,9 @@ public static class MixupScreenBuilder
         manager.min = Anchored("Min", root.Transform, Vector2.Zero, Vector2.Zero);
 
         var bear = CelebrationCharacterBuilder.Build(CelebrationCharacter.Bear, root.Transform, services, "Bear", beats: DanceBeats);
-        PlaceCharacter(bear, new Vector2(0.14f, 0f));
+        CelebrationCharacterBuilder.PlaceOnGround(bear, new Vector2(0.14f, 0f));
         var bunny = CelebrationCharacterBuilder.Build(CelebrationCharacter.Bunny, root.Transform, services, "Bunny", beats: DanceBeats);
-        PlaceCharacter(bunny, new Vector2(0.86f, 0f));
+        CelebrationCharacterBuilder.PlaceOnGround(bunny, new Vector2(0.86f, 0f));
         manager.completeAnimations = new SceneObject?[] { bear.gameObject, bunny.gameObject };
 
         var back = UIObject.Create<ArtImage>("BackButton", root.Transform);
@@ -78,7 +78,7 @@ public static class MixupScreenBuilder
         button.onClick.AddListener(manager.OnBtnBackClick);
         back.gameObject.AddComponent(new LargeButton { settings = services.Parents });
 
-        manager.hint = BuildHint(root.Transform, services.Art);
+        manager.hint = HintBuilder.Build(root.Transform, services.Art, GameType.Merge);
         return handler;
     }
 
@@ -124,29 +124,7 @@ public static class MixupScreenBuilder
         return animator;
     }
 
-    private static Hint BuildHint(Transform parent, UiArt art)
-    {
-        var image = UIObject.Create<ArtImage>("Hint", parent);
-        image.sprite = art.Sprite("hand_pointer");
-        image.raycastTarget = false;
-        var rt = image.rectTransform()!;
-        rt.sizeDelta = new Vector2(230, 264);
-        // The fingertip touches the hinted point.
-        rt.pivot = new Vector2(44f / 230f, 1f - 42f / 264f);
-        var hint = image.gameObject.AddComponent<Hint>();
-        hint.currentGame = GameType.Merge;
-        hint.myImage = image;
-        image.gameObject.SetActive(false);
-        return hint;
-    }
 
-    private static void PlaceCharacter(AnimsController character, Vector2 anchor)
-    {
-        var rt = character.rectTransform()!;
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = new Vector2(0.5f, 0f);
-        rt.anchoredPosition = new Vector2(0, 20);
-    }
 
     private static RectTransform Anchored(string name, Transform parent, Vector2 anchor, Vector2 size)
     {
