@@ -8,7 +8,4 @@ internal sealed class RaylibTexture
     public int Width;
     public int Height;
     public FilterMode Filter;
-
-    /// <summary>Drawn below half its size once: keeps mipmaps from then on.</summary>
-    public bool Mipmapped;
 }

@@ -67,9 +67,6 @@ public sealed class GameEngine : IDisposable
     public SaveStatus SaveStatus { get; }
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Which frames are drawn and when the loop runs the next one.</summary>
-    public FramePacer Pacer { get; } = new();
-
     public Log Log { get; }
     public Time Time { get; }
     public Screen Screen { get; }
@@ -150,16 +147,9 @@ public sealed class GameEngine : IDisposable
         Lifecycle.RunList(Lifecycle.LateUpdaters, Callback.LateUpdate);
         RunSystems(FramePhase.AfterLateUpdate);
 
-        if (Pacer.TakeDraw(Backends.Window.NeedsRedraw))
-        {
-            Backends.Window.BeginFrame();
-            RunSystems(FramePhase.Render);
-            Backends.Window.EndFrame();
-        }
-        else
-        {
-            Backends.Window.SkipFrame();
-        }
+        Backends.Window.BeginFrame();
+        RunSystems(FramePhase.Render);
+        Backends.Window.EndFrame();
 
         Coroutines.ResumeEndOfFrame();
         Lifecycle.RunList(Lifecycle.EndOfFrameHandlers, Callback.EndOfFrame);
@@ -182,8 +172,6 @@ public sealed class GameEngine : IDisposable
             last = now;
             Tick(dt);
             frames++;
-            var (wait, wakeOnInput) = Pacer.Next(this, now);
-            if (wait > 0) Backends.Window.Wait(wait, wakeOnInput);
         }
     }
 
