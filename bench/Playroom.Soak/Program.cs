@@ -38,16 +38,17 @@ for (var i = 0; i < args.Length; i++)
 dataDir ??= Path.Combine(Path.GetTempPath(), "playroom-soak-" + Guid.NewGuid().ToString("N"));
 Directory.CreateDirectory(dataDir);
 var input = new HeadlessInput();
+var log = new Log();
 EngineBackends backends = headless
     ? new EngineBackends { Window = new HeadlessWindow(1280, 720), Input = input }
     : new EngineBackends
     {
-        Window = new RaylibWindow(new WindowOptions { Width = 1280, Height = 720, Title = "Playroom soak" }),
+        Window = new RaylibWindow(new WindowOptions { Width = 1280, Height = 720, Title = "Playroom soak" }, log),
         Input = input,
-        Audio = new RaylibAudio(),
-        Renderer = new RaylibRenderer(),
+        Audio = new RaylibAudio(log),
+        Renderer = new RaylibRenderer(log),
     };
-var engine = new GameEngine(backends, EnginePaths.ForUser(dataDir));
+var engine = new GameEngine(backends, EnginePaths.ForUser(dataDir), log);
 // As fast as the frames can be drawn: the fixed step is the game's clock.
 backends.Window.SetTargetFrameRate(0);
 GameApp.Install(engine);
@@ -57,8 +58,8 @@ var driver = new Driver(engine, input, step);
 var report = new Dictionary<string, object>();
 try
 {
-    driver.RunUntil(() => SceneObject.Find("GameCanvas/GameBaseHolder/MenuScreen") != null
-                          && SceneObject.Find("InitialLoadingCanvas") == null, 60f, "the menu");
+    driver.RunUntil(() => engine.Scenes.FindObject("GameCanvas/GameBaseHolder/MenuScreen") != null
+                          && engine.Scenes.FindObject("InitialLoadingCanvas") == null, 60f, "the menu");
     driver.Advance(5f);
     report["rss_menu_mib"] = Driver.RssMiB();
     report["rss_menu_after_gc_mib"] = Driver.RssMiB(collect: true);
@@ -96,6 +97,10 @@ internal sealed class SoakFailed(string message) : Exception(message);
 
 internal sealed class Driver(GameEngine engine, HeadlessInput input, float step)
 {
+    private SceneObject? Find(string name) => engine.Scenes.FindObject(name);
+    private T? FindFirst<T>() where T : class => engine.Scenes.FindFirst<T>();
+    private int CurrentLevel => FindFirst<SceneController>()?.currentLevel ?? 0;
+
     private readonly Stopwatch _clock = Stopwatch.StartNew();
 
     public int Frames { get; private set; }
@@ -138,13 +143,13 @@ internal sealed class Driver(GameEngine engine, HeadlessInput input, float step)
     /// <summary>The menu's game button, then the first level's icon, as the child taps them.</summary>
     public void OpenFromMenu(int buttonIndex, Func<bool> opened)
     {
-        var menu = SceneObject.FindFirst<MenuAnimation>() ?? throw new SoakFailed("no menu");
-        RunUntil(() => MenuAnimation._areButtonsEnabled, 10f, "the menu buttons");
+        var menu = FindFirst<MenuAnimation>() ?? throw new SoakFailed("no menu");
+        RunUntil(() => menu._areButtonsEnabled, 10f, "the menu buttons");
         Tap(menu._gameButtonObjectList[buttonIndex]);
-        RunUntil(() => SceneObject.FindFirst<LevelScreen>() is { } s && s.levelItems.Count > 0
+        RunUntil(() => FindFirst<LevelScreen>() is { } s && s.levelItems.Count > 0
                        && s.levelItems[0].gameObject.ActiveInHierarchy, 8f, "the level screen");
         Advance(1f);
-        Tap(SceneObject.FindFirst<LevelScreen>()!.levelItems[0].gameObject);
+        Tap(FindFirst<LevelScreen>()!.levelItems[0].gameObject);
         RunUntil(opened, 8f, "the game to open");
     }
 
@@ -152,16 +157,16 @@ internal sealed class Driver(GameEngine engine, HeadlessInput input, float step)
     public void BackToMenu(Action gameBack)
     {
         gameBack();
-        RunUntil(() => SceneObject.FindFirst<LevelScreen>() is { } s && s.gameObject.ActiveInHierarchy, 8f, "the level screen");
+        RunUntil(() => FindFirst<LevelScreen>() is { } s && s.gameObject.ActiveInHierarchy, 8f, "the level screen");
         Advance(1f);
-        SceneObject.FindFirst<LevelScreen>()!.OnBtnBackClick();
-        RunUntil(() => SceneObject.FindFirst<LevelScreen>() is not { gameObject.ActiveInHierarchy: true }, 8f, "the menu");
+        FindFirst<LevelScreen>()!.OnBtnBackClick();
+        RunUntil(() => FindFirst<LevelScreen>() is not { gameObject.ActiveInHierarchy: true }, 8f, "the menu");
         Advance(2f);
     }
 
     public void PlayJigsaw(int levels)
     {
-        var root = SceneObject.FindAll<Jigsaw.JigsawGameHandler>(includeInactive: true).Single().gameObject;
+        var root = engine.Scenes.FindAll<Jigsaw.JigsawGameHandler>(includeInactive: true).Single().gameObject;
         var board = root.GetComponentInChildren<Jigsaw.PuzzleObject>(true)!;
         OpenFromMenu(2, () => root.ActiveInHierarchy);
         for (var level = 1; level <= levels; level++)
@@ -169,14 +174,14 @@ internal sealed class Driver(GameEngine engine, HeadlessInput input, float step)
             var pieces = board.pieces.Cast<Jigsaw.PuzzlePiece>().ToList();
             RunUntil(() => pieces.All(p => p.isPuzzleActive && !p.IsFlying), 10f, $"Jigsaw level {level}'s pieces");
             Step(2);
-            var current = SceneController.currentLevel;
+            var current = CurrentLevel;
             foreach (var piece in pieces) DragTo(board, piece, board.piecesTargetPositions[piece]);
-            RunUntil(() => SceneObject.FindFirst<CompleteLevelWindow>() is { gameObject.ActiveInHierarchy: true }, 15f,
+            RunUntil(() => FindFirst<CompleteLevelWindow>() is { gameObject.ActiveInHierarchy: true }, 15f,
                 $"Jigsaw level {level}'s window");
             // The window moves on by itself after a while; the child usually taps Next before that.
             Advance(1f);
-            if (SceneController.currentLevel == current && SceneObject.Find("NextButton") is { } next) Tap(next);
-            RunUntil(() => SceneController.currentLevel != current, 5f, $"Jigsaw level {level + 1}");
+            if (CurrentLevel == current && Find("NextButton") is { } next) Tap(next);
+            RunUntil(() => CurrentLevel != current, 5f, $"Jigsaw level {level + 1}");
         }
         var manager = root.GetComponent<Jigsaw.GameManager>()!;
         Advance(1f);
@@ -186,14 +191,14 @@ internal sealed class Driver(GameEngine engine, HeadlessInput input, float step)
     public void PlayColoring(int levels)
     {
         Coloring.GameManager? manager = null;
-        OpenFromMenu(3, () => (manager = SceneObject.FindFirst<Coloring.GameManager>()) is { } m
-                              && m.gameObject.ActiveInHierarchy && SceneObject.Find("BtnNext") != null);
+        OpenFromMenu(3, () => (manager = FindFirst<Coloring.GameManager>()) is { } m
+                              && m.gameObject.ActiveInHierarchy && Find("BtnNext") != null);
         for (var level = 1; level <= levels; level++)
         {
             Advance(1f);
             var current = manager!.CurrentData?.levelNum;
-            Tap(SceneObject.Find("BtnNext") ?? throw new SoakFailed("no Next button"));
-            RunUntil(() => manager.CurrentData?.levelNum != current && SceneObject.Find("BtnNext") != null, 8f,
+            Tap(Find("BtnNext") ?? throw new SoakFailed("no Next button"));
+            RunUntil(() => manager.CurrentData?.levelNum != current && Find("BtnNext") != null, 8f,
                 $"the page after Coloring level {level}");
         }
         Advance(1f);
