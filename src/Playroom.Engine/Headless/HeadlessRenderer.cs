@@ -105,10 +105,21 @@ public sealed class HeadlessRenderer : IRenderBackend
         if (RecordCalls) _calls.Add(new DrawCall(DrawCallKind.EndScissor, null, default, default, BlendMode.Alpha, null, default, 0));
     }
 
-    public object? LoadFont(string path) => path;
+    /// <summary>Font files loaded so far, each load counted.</summary>
+    public int FontLoads { get; private set; }
 
-    /// <summary>A fixed-pitch stand-in: half the size per character, one size per line.</summary>
-    public Vector2 MeasureText(Font font, string text, float size) => new(text.Length * size * 0.5f, size);
+    public object? LoadFont(string path)
+    {
+        FontLoads++;
+        return path;
+    }
+
+    /// <summary>A fixed-pitch stand-in: half the size per character, one size per line. Like a real backend it needs the font's handle to measure.</summary>
+    public Vector2 MeasureText(Font font, string text, float size)
+    {
+        font.HandleFor(this);
+        return new(text.Length * size * 0.5f, size);
+    }
 
     public void DrawText(Font font, string text, Vector2 topLeft, float size, float rotationDegrees, Color color)
     {

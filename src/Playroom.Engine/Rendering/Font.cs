@@ -57,6 +57,9 @@ public sealed class Font
     /// <summary>The backend's handle, loading the file the first time that backend asks.</summary>
     public object? HandleFor(IRenderBackend backend, Log? log = null)
     {
+        // A recorded frame measures through the recording and draws through the backend behind it: both are one
+        // backend, or the font would be loaded afresh at every switch between them.
+        if (backend is FrameRecording recording) backend = recording.Target;
         if (!ReferenceEquals(_loadedBy, backend))
         {
             _loadedBy = backend;

@@ -183,6 +183,27 @@ public class FramePacingTests
         Assert.InRange(wait, 0.04 - 2 / 60.0, 0.04);
     }
 
+    [Fact]
+    public void A_font_is_loaded_once_though_frames_are_measured_while_recorded_and_drawn_after()
+    {
+        Text? label = null;
+        using var host = UIScene.Host(root =>
+        {
+            label = UIScene.Add<Text>("Label", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 100));
+            label.text = "Level";
+        });
+        host.Step(2);
+        Assert.Equal(1, host.Fake.Renderer.FontLoads);
+        // New words every frame: each is measured during the recording, then drawn.
+        for (var i = 0; i < 30; i++)
+        {
+            label!.text = $"Level {i}";
+            host.Step();
+        }
+        Assert.True(host.Fake.Renderer.FrameTexts > 0);
+        Assert.Equal(1, host.Fake.Renderer.FontLoads);
+    }
+
     /// <summary>A backend that keeps its picture between frames and writes down what it is asked to do.</summary>
     private sealed class KeepingBackend : IRenderBackend
     {
