@@ -161,6 +161,7 @@ public sealed class RaylibRenderer : IRenderBackend
                 RL.UpdateTexture(same.Texture, data);
                 same.Version = texture.Version;
                 ApplyFilter(same, texture.filterMode);
+                texture.ReleasePixels();
                 return;
             }
             ReleaseTexture(texture);
@@ -180,6 +181,8 @@ public sealed class RaylibRenderer : IRenderBackend
             ApplyFilter(handle, texture.filterMode);
             texture.BackendHandle = handle;
             _uploaded.Add((new WeakReference<Texture2D>(texture), handle));
+            // The GPU has the picture now; a file's pixels are decoded again only if something reads them.
+            texture.ReleasePixels();
         }
     }
 

@@ -44,7 +44,54 @@ public static class ImageConversion
         return t;
     }
 
-    /// <summary>A texture from a PNG file, or null (logged) when it is missing or unreadable.</summary>
+    /// <summary>
+    /// A texture of a PNG file whose pixels are decoded when first needed, and again whenever they were let go
+    /// (see <see cref="Texture2D.Prefetch"/>). Null (logged) when the file is missing or its header is not a PNG's;
+    /// damage further in is logged when the pixels are decoded, and the texture stays transparent.
+    /// </summary>
+    public static Texture2D? OpenPngFile(string path, Log log)
+    {
+        var name = Path.GetFileNameWithoutExtension(path);
+        var head = new byte[33];
+        int read;
+        try
+        {
+            using var file = File.OpenRead(path);
+            read = file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Image {path} could not be read: {e.Message}");
+            return null;
+        }
+        if (!PngCodec.TryReadSize(head.AsSpan(0, read), out var width, out var height))
+        {
+            log.Error($"Image '{name}' is not a readable PNG: bad header");
+            return null;
+        }
+        return Texture2D.FromSource(width, height, name, () =>
+        {
+            byte[] data;
+            try
+            {
+                data = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"Image {path} could not be read: {e.Message}");
+                return null;
+            }
+            var pixels = TryDecode(data, name, log, out var w, out var h);
+            if (pixels != null && (w, h) != (width, height))
+            {
+                log.Error($"Image '{name}' changed size from {width} x {height} to {w} x {h} while the game ran.");
+                return null;
+            }
+            return pixels;
+        });
+    }
+
+    /// <summary>A texture from a PNG file, decoded now, or null (logged) when it is missing or unreadable.</summary>
     public static Texture2D? LoadPngFile(string path, Log log)
     {
         byte[] data;
@@ -67,7 +114,7 @@ public static class ImageConversion
         {
             return PngCodec.Decode(data ?? Array.Empty<byte>(), out width, out height);
         }
-        catch (Exception e) when (e is InvalidDataException or IndexOutOfRangeException or ArgumentException or OverflowException)
+        catch (InvalidDataException e)
         {
             log.Error($"Image '{name}' is not a readable PNG: {e.Message}");
             return null;

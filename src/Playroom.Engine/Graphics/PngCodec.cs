@@ -1,13 +1,15 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Runtime.InteropServices;
 using System.Text;
+using StbImageSharp;
 
 namespace Playroom.Engine;
 
 /// <summary>
-/// PNG reading and writing in managed code. Writes 8-bit RGBA; reads 1/2/4/8/16-bit grey, grey-alpha,
-/// RGB, RGBA and palette images (with tRNS), not interlaced. Rows are stored top first in the file and
-/// bottom first in memory.
+/// PNG reading and writing in managed code. Writes 8-bit RGBA, small; reads every standard kind (grey,
+/// grey-alpha, RGB, RGBA and palette, 1 to 16 bits, tRNS, interlaced) after checking the file is whole.
+/// Rows are stored top first in the file and bottom first in memory.
 /// </summary>
 internal static class PngCodec
 {
@@ -70,18 +72,54 @@ internal static class PngCodec
         return output.ToArray();
     }
 
-    /// <summary>Decodes a PNG to bottom-first RGBA pixels; throws <see cref="InvalidDataException"/> on a bad file.</summary>
-    public static Color32[] Decode(ReadOnlySpan<byte> data, out int width, out int height)
+    /// <summary>
+    /// Decodes a PNG to bottom-first RGBA pixels; throws <see cref="InvalidDataException"/> on a bad file.
+    /// The file's structure and checksums are checked here, so a damaged file is refused rather than shown
+    /// half right; the pixels come from the kept decoder.
+    /// </summary>
+    public static Color32[] Decode(byte[] data, out int width, out int height)
+    {
+        Check(data, out width, out height);
+        ImageResult image;
+        try
+        {
+            image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new InvalidDataException(e.Message, e);
+        }
+        if (image.Width != width || image.Height != height || image.Data.Length < width * height * 4)
+            throw new InvalidDataException("image data is cut short");
+        var source = MemoryMarshal.Cast<byte, Color32>(image.Data.AsSpan(0, width * height * 4));
+        var pixels = new Color32[width * height];
+        for (var y = 0; y < height; y++)
+            source.Slice(y * width, width).CopyTo(pixels.AsSpan((height - 1 - y) * width, width));
+        return pixels;
+    }
+
+    /// <summary>The size a PNG's header gives, read from its first bytes alone; false when they are not a PNG header.</summary>
+    public static bool TryReadSize(ReadOnlySpan<byte> head, out int width, out int height)
+    {
+        width = height = 0;
+        if (head.Length < 33 || !head[..8].SequenceEqual(Signature)) return false;
+        if (BinaryPrimitives.ReadInt32BigEndian(head[8..]) != 13 || !head.Slice(12, 4).SequenceEqual("IHDR"u8)) return false;
+        if (Crc(head.Slice(12, 17)) != BinaryPrimitives.ReadUInt32BigEndian(head[29..])) return false;
+        width = BinaryPrimitives.ReadInt32BigEndian(head[16..]);
+        height = BinaryPrimitives.ReadInt32BigEndian(head[20..]);
+        return width > 0 && height > 0 && (long)width * height <= MaxPixels;
+    }
+
+    private const long MaxPixels = 1 << 26;
+
+    /// <summary>Walks the chunks: lengths, checksums, a sound header, a palette where one is needed, an end.</summary>
+    private static void Check(ReadOnlySpan<byte> data, out int width, out int height)
     {
         if (data.Length < 8 || !data[..8].SequenceEqual(Signature)) throw new InvalidDataException("not a PNG file");
         var pos = 8;
         width = height = 0;
-        int depth = 0, colorType = -1;
-        byte[]? palette = null;
-        byte[]? paletteAlpha = null;
-        ushort[]? key = null;
-        using var idat = new MemoryStream();
-        var ended = false;
+        int colorType = -1;
+        bool palette = false, ended = false, pixels = false;
         while (!ended)
         {
             if (pos + 12 > data.Length) throw new InvalidDataException("file ends inside a chunk");
@@ -98,25 +136,17 @@ internal static class PngCodec
                     if (length != 13) throw new InvalidDataException("bad header");
                     width = BinaryPrimitives.ReadInt32BigEndian(body);
                     height = BinaryPrimitives.ReadInt32BigEndian(body[4..]);
-                    depth = body[8];
                     colorType = body[9];
-                    if (body[10] != 0 || body[11] != 0) throw new InvalidDataException("unknown compression or filter method");
-                    if (body[12] != 0) throw new InvalidDataException("interlaced images are not supported");
-                    if (width <= 0 || height <= 0 || (long)width * height > 1 << 26) throw new InvalidDataException($"bad size {width} x {height}");
-                    if (!ValidDepth(colorType, depth)) throw new InvalidDataException($"bit depth {depth} with colour type {colorType}");
+                    if (body[10] != 0 || body[11] != 0 || body[12] > 1) throw new InvalidDataException("unknown compression, filter or interlace method");
+                    if (width <= 0 || height <= 0 || (long)width * height > MaxPixels) throw new InvalidDataException($"bad size {width} x {height}");
+                    if (!ValidDepth(colorType, body[8])) throw new InvalidDataException($"bit depth {body[8]} with colour type {colorType}");
                     break;
                 case "PLTE":
                     if (length % 3 != 0 || length == 0) throw new InvalidDataException("bad palette");
-                    palette = body.ToArray();
-                    break;
-                case "tRNS":
-                    if (colorType == 3) paletteAlpha = body.ToArray();
-                    else if (colorType == 0 && length >= 2) key = new[] { BinaryPrimitives.ReadUInt16BigEndian(body) };
-                    else if (colorType == 2 && length >= 6)
-                        key = new[] { BinaryPrimitives.ReadUInt16BigEndian(body), BinaryPrimitives.ReadUInt16BigEndian(body[2..]), BinaryPrimitives.ReadUInt16BigEndian(body[4..]) };
+                    palette = true;
                     break;
                 case "IDAT":
-                    idat.Write(body);
+                    pixels = true;
                     break;
                 case "IEND":
                     ended = true;
@@ -127,40 +157,8 @@ internal static class PngCodec
             }
         }
         if (colorType < 0) throw new InvalidDataException("no header");
-        if (colorType == 3 && palette == null) throw new InvalidDataException("palette image without a palette");
-
-        var channels = colorType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, _ => 4 };
-        var bitsPerPixel = channels * depth;
-        var stride = (width * bitsPerPixel + 7) / 8;
-        var bpp = Math.Max(1, bitsPerPixel / 8);
-        var raw = new byte[(long)(stride + 1) * height];
-        idat.Position = 0;
-        using (var z = new ZLibStream(idat, CompressionMode.Decompress))
-        {
-            var read = 0;
-            while (read < raw.Length)
-            {
-                var n = z.Read(raw, read, raw.Length - read);
-                if (n == 0) throw new InvalidDataException("image data is cut short");
-                read += n;
-            }
-        }
-
-        var pixels = new Color32[width * height];
-        var prev = new byte[stride];
-        var cur = new byte[stride];
-        for (var y = 0; y < height; y++)
-        {
-            var at = y * (stride + 1);
-            var filter = raw[at];
-            if (filter > 4) throw new InvalidDataException($"unknown row filter {filter}");
-            Unfilter(filter, raw.AsSpan(at + 1, stride), prev, cur, bpp);
-            var dst = (height - 1 - y) * width;
-            for (var x = 0; x < width; x++)
-                pixels[dst + x] = Pixel(cur, x, colorType, depth, palette, paletteAlpha, key);
-            (prev, cur) = (cur, prev);
-        }
-        return pixels;
+        if (colorType == 3 && !palette) throw new InvalidDataException("palette image without a palette");
+        if (!pixels) throw new InvalidDataException("no image data");
     }
 
     private static bool ValidDepth(int colorType, int depth) => colorType switch
@@ -170,55 +168,6 @@ internal static class PngCodec
         2 or 4 or 6 => depth is 8 or 16,
         _ => false,
     };
-
-    private static Color32 Pixel(byte[] row, int x, int colorType, int depth, byte[]? palette, byte[]? paletteAlpha, ushort[]? key)
-    {
-        int Sample(int index)
-        {
-            if (depth == 8) return row[index];
-            if (depth == 16) return (row[index * 2] << 8) | row[index * 2 + 1];
-            var perByte = 8 / depth;
-            var b = row[index / perByte];
-            var shift = 8 - depth * (index % perByte + 1);
-            return (b >> shift) & ((1 << depth) - 1);
-        }
-        byte To8(int v) => depth switch
-        {
-            16 => (byte)(v >> 8),
-            8 => (byte)v,
-            _ => (byte)(v * 255 / ((1 << depth) - 1)),
-        };
-        switch (colorType)
-        {
-            case 0:
-            {
-                var g = Sample(x);
-                var a = key != null && g == key[0] ? (byte)0 : (byte)255;
-                var v = To8(g);
-                return new Color32(v, v, v, a);
-            }
-            case 2:
-            {
-                int r = Sample(x * 3), g = Sample(x * 3 + 1), b = Sample(x * 3 + 2);
-                var a = key != null && r == key[0] && g == key[1] && b == key[2] ? (byte)0 : (byte)255;
-                return new Color32(To8(r), To8(g), To8(b), a);
-            }
-            case 3:
-            {
-                var i = Sample(x);
-                if (i * 3 + 2 >= palette!.Length) throw new InvalidDataException($"palette index {i} out of range");
-                var a = paletteAlpha != null && i < paletteAlpha.Length ? paletteAlpha[i] : (byte)255;
-                return new Color32(palette[i * 3], palette[i * 3 + 1], palette[i * 3 + 2], a);
-            }
-            case 4:
-            {
-                var v = To8(Sample(x * 2));
-                return new Color32(v, v, v, To8(Sample(x * 2 + 1)));
-            }
-            default:
-                return new Color32(To8(Sample(x * 4)), To8(Sample(x * 4 + 1)), To8(Sample(x * 4 + 2)), To8(Sample(x * 4 + 3)));
-        }
-    }
 
     private static void Filter(int type, byte[] row, byte[] prev, byte[] output, int bpp)
     {
@@ -232,22 +181,6 @@ internal static class PngCodec
                 2 => (byte)(row[i] - b),
                 3 => (byte)(row[i] - ((a + b) >> 1)),
                 _ => (byte)(row[i] - Paeth(a, b, c)),
-            };
-        }
-    }
-
-    private static void Unfilter(byte type, ReadOnlySpan<byte> filtered, byte[] prev, byte[] output, int bpp)
-    {
-        for (var i = 0; i < filtered.Length; i++)
-        {
-            int a = i >= bpp ? output[i - bpp] : 0, b = prev[i], c = i >= bpp ? prev[i - bpp] : 0;
-            output[i] = type switch
-            {
-                0 => filtered[i],
-                1 => (byte)(filtered[i] + a),
-                2 => (byte)(filtered[i] + b),
-                3 => (byte)(filtered[i] + ((a + b) >> 1)),
-                _ => (byte)(filtered[i] + Paeth(a, b, c)),
             };
         }
     }

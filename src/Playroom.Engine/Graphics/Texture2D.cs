@@ -3,10 +3,18 @@ namespace Playroom.Engine;
 /// <summary>
 /// An RGBA 8-bit texture. Pixels live on the CPU; <see cref="Apply"/> marks them for upload, and the
 /// renderer re-uploads a texture whose <see cref="Version"/> changed. Row 0 is the bottom row (y up).
+/// A texture read from a file knows its size at once and decodes its pixels when first needed (or ahead,
+/// on a worker, after <see cref="Prefetch"/>); once the GPU has its copy the pixels can be let go, and
+/// are decoded again if anything reads them. Writing pixels makes them the texture's own for good.
 /// </summary>
 public sealed class Texture2D
 {
-    private Color32[] _pixels;
+    private readonly object _gate = new();
+    private Color32[]? _pixels;
+    // Decodes the file again; null once the pixels are the texture's own.
+    private Func<Color32[]?>? _source;
+    private int _prefetching;
+    private bool _decodedOnce;
 
     public Texture2D(int width, int height)
     {
@@ -15,6 +23,81 @@ public sealed class Texture2D
         this.width = width;
         this.height = height;
         _pixels = new Color32[width * height];
+    }
+
+    private Texture2D(int width, int height, Func<Color32[]?> source)
+    {
+        this.width = width;
+        this.height = height;
+        _source = source;
+    }
+
+    /// <summary>
+    /// A texture of a known size whose pixels <paramref name="decode"/> gives when they are first needed; when it
+    /// gives none (the file went bad) the texture stays transparent and is not decoded again.
+    /// </summary>
+    internal static Texture2D FromSource(int width, int height, string name, Func<Color32[]?> decode) =>
+        new(width, height, decode) { name = name };
+
+    /// <summary>The pixels are in memory now (not waiting to be decoded).</summary>
+    public bool PixelsLoaded => Volatile.Read(ref _pixels) != null;
+
+    /// <summary>A file's texture whose pixels were never decoded yet: the first frame that shows it will need them.</summary>
+    internal bool AwaitsFirstDecode => _source != null && !_decodedOnce && !PixelsLoaded;
+
+    /// <summary>Pixels that can be let go and decoded again from their file.</summary>
+    internal bool Reloadable => _source != null;
+
+    /// <summary>Starts decoding on a worker, so the frame that first draws the texture does not wait for it.</summary>
+    public void Prefetch()
+    {
+        if (_source == null || PixelsLoaded || Interlocked.Exchange(ref _prefetching, 1) == 1) return;
+        // A thread of its own rather than the pool's: a screenful of pictures must not hold up the pool's short jobs.
+        Task.Factory.StartNew(() =>
+        {
+            try
+            {
+                _ = Pixels;
+            }
+            finally
+            {
+                Volatile.Write(ref _prefetching, 0);
+            }
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    /// <summary>Lets the CPU pixels go when the file can give them again (after the GPU has its copy).</summary>
+    internal void ReleasePixels()
+    {
+        lock (_gate)
+            if (_source != null) _pixels = null;
+    }
+
+    private Color32[] Pixels => Volatile.Read(ref _pixels) ?? Load();
+
+    private Color32[] Load()
+    {
+        lock (_gate)
+        {
+            if (_pixels != null) return _pixels;
+            var decoded = _source!();
+            if (decoded == null || decoded.Length != width * height)
+            {
+                decoded = new Color32[width * height];
+                _source = null;
+            }
+            _decodedOnce = true;
+            Volatile.Write(ref _pixels, decoded);
+            return decoded;
+        }
+    }
+
+    /// <summary>The pixels, to be written: from now on they are the texture's own.</summary>
+    private Color32[] Owned()
+    {
+        var p = Pixels;
+        _source = null;
+        return p;
     }
 
     public int width { get; private set; }
@@ -31,41 +114,45 @@ public sealed class Texture2D
     internal object? BackendHandle { get; set; }
 
     /// <summary>The live pixel array, for engine code that must not copy (painting, encoding).</summary>
-    internal Color32[] RawPixels => _pixels;
+    internal Color32[] RawPixels => Pixels;
 
-    public Color32[] GetPixels32() => (Color32[])_pixels.Clone();
+    public Color32[] GetPixels32() => (Color32[])Pixels.Clone();
 
     /// <summary>Copies a whole image's pixels in; the array must hold width × height entries.</summary>
     public void SetPixels32(Color32[] pixels)
     {
-        if (pixels.Length != _pixels.Length)
-            throw new ArgumentException($"Expected {_pixels.Length} pixels for {width} x {height}, got {pixels.Length}.");
-        Array.Copy(pixels, _pixels, pixels.Length);
+        if (pixels.Length != width * height)
+            throw new ArgumentException($"Expected {width * height} pixels for {width} x {height}, got {pixels.Length}.");
+        Array.Copy(pixels, Owned(), pixels.Length);
     }
 
     public void SetPixels32(ReadOnlySpan<Color32> pixels)
     {
-        if (pixels.Length != _pixels.Length)
-            throw new ArgumentException($"Expected {_pixels.Length} pixels for {width} x {height}, got {pixels.Length}.");
-        pixels.CopyTo(_pixels);
+        if (pixels.Length != width * height)
+            throw new ArgumentException($"Expected {width * height} pixels for {width} x {height}, got {pixels.Length}.");
+        pixels.CopyTo(Owned());
     }
 
-    public Color32 GetPixel32(int x, int y) => _pixels[Index(x, y)];
+    public Color32 GetPixel32(int x, int y) => Pixels[Index(x, y)];
 
-    public Color GetPixel(int x, int y) => _pixels[Index(x, y)];
+    public Color GetPixel(int x, int y) => Pixels[Index(x, y)];
 
-    public void SetPixel(int x, int y, Color c) => _pixels[Index(x, y)] = c;
+    public void SetPixel(int x, int y, Color c) => Owned()[Index(x, y)] = c;
 
-    public void SetPixel32(int x, int y, Color32 c) => _pixels[Index(x, y)] = c;
+    public void SetPixel32(int x, int y, Color32 c) => Owned()[Index(x, y)] = c;
 
     /// <summary>Changes the size; the pixels become transparent black.</summary>
     public void Reinitialize(int newWidth, int newHeight)
     {
         if (newWidth <= 0 || newHeight <= 0)
             throw new ArgumentOutOfRangeException(nameof(newWidth));
-        width = newWidth;
-        height = newHeight;
-        _pixels = new Color32[newWidth * newHeight];
+        lock (_gate)
+        {
+            _source = null;
+            width = newWidth;
+            height = newHeight;
+            _pixels = new Color32[newWidth * newHeight];
+        }
         Version++;
     }
 

@@ -76,6 +76,9 @@ public sealed class HeadlessRenderer : IRenderBackend
     public void SyncTexture(Texture2D texture)
     {
         if (texture.BackendHandle is int v && v == texture.Version) return;
+        // As a GPU upload would: the pixels are read, and a file's may then be let go.
+        _ = texture.RawPixels;
+        texture.ReleasePixels();
         texture.BackendHandle = texture.Version;
         if (!_uploaded.Exists(w => w.TryGetTarget(out var t) && ReferenceEquals(t, texture)))
             _uploaded.Add(new WeakReference<Texture2D>(texture));

@@ -36,7 +36,7 @@ public sealed class Resources
     internal Resources(GameEngine engine)
     {
         _engine = engine;
-        RegisterLoader(new[] { ".png" }, path => ImageConversion.LoadPngFile(path, Log));
+        RegisterLoader(new[] { ".png" }, path => ImageConversion.OpenPngFile(path, Log));
         RegisterLoader(new[] { ".wav", ".ogg" }, path => AudioClip.LoadFromFile(engine.Backends.Audio, path, Log));
         // A picture asked for as a sprite is the whole image with its pivot in the middle.
         RegisterLoader(new[] { ".png" }, LoadSprite);
@@ -47,7 +47,7 @@ public sealed class Resources
 
     private Sprite? LoadSprite(string path)
     {
-        if (ImageConversion.LoadPngFile(path, Log) is not { } texture) return null;
+        if (ImageConversion.OpenPngFile(path, Log) is not { } texture) return null;
         var sprite = Sprite.Create(texture);
         sprite.name = Path.GetFileNameWithoutExtension(path);
         return sprite;
@@ -163,7 +163,8 @@ public sealed class Resources
         }
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        GC.Collect();
+        // Compacting, and handing what is free back to the system: the game's footprint is what a parent sees.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         var released = 0;
         lock (_gate)
         {

@@ -110,6 +110,9 @@ internal sealed class FrameRecording : IRenderBackend
     /// </summary>
     public void Replay()
     {
+        // Pictures shown for the first time decode side by side on workers while the frame is drawn in order.
+        foreach (var c in _commands)
+            if (c.Texture is { AwaitsFirstDecode: true } t) t.Prefetch();
         var regions = Damage(out var firstChanged);
         if (regions is { Count: > 0 })
         {

@@ -39,7 +39,12 @@ public sealed class InitialLoadingManager : PerstitentObject<InitialLoadingManag
         UpdateProgressFillByPercent(0f);
     }
 
-    protected override void Start() => StartCoroutine(loadGameSceneWithProgressView());
+    protected override void Start()
+    {
+        // The menu's pictures decode on workers while the bar runs, so the menu shows without a wait.
+        TexturePrefetch.Under(menuScreen);
+        StartCoroutine(loadGameSceneWithProgressView());
+    }
 
     /// <summary>Shows <paramref name="ratio"/> of the bar by hiding the rest of the fill behind the mask.</summary>
     public void UpdateProgressFillByPercent(float ratio)
@@ -145,6 +150,10 @@ public sealed class InitialLoadingManager : PerstitentObject<InitialLoadingManag
         initialLoadingCanvasObject.SetActive(false);
         SceneObject.Destroy(initialLoadingCanvasObject);
         SceneObject.Destroy(gameObject);
+        // Once it is gone, so are its pictures and what the start-up left behind.
+        var resources = Resources;
+        var log = Log;
+        menuAnimation.Invoke(() => ResourcesManager.CleanAllResources(resources, log), 0f);
     }
 
     protected override void OnDestroy() => SceneManager.activeSceneChanged -= OnMenuSceneActivated;

@@ -81,6 +81,14 @@ public sealed class LevelScreen : Component
 
     public void UpdateBoard() => Show(run.Menu.CurrentGameIndex);
 
+    /// <summary>Starts decoding what showing this game's levels will draw: its background and the screen's own pictures.</summary>
+    public void Prefetch(int gameIndex)
+    {
+        var i = gameIndex - 1;
+        if (i >= 0 && i < levelsBg.Count) levelsBg[i]?.texture.Prefetch();
+        TexturePrefetch.Under(gameObject);
+    }
+
     public void Show(int gameIndex)
     {
         if (Controller is { } controller) controller.GameType = (GameType)gameIndex;

@@ -76,6 +76,8 @@ public sealed class ScreenManager : Component
         allowToLoad = false;
         PlayClick();
         backButton?.SetActive(false);
+        // Its pictures decode on workers while the menu leaves and the overlay covers the change.
+        levelScreen?.Prefetch(gameIndex);
         yield return Yielders.Get(MenuLeaveTime);
 
         allowToLoad = true;

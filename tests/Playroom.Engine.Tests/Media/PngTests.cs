@@ -70,12 +70,27 @@ public class PngTests
             MediaFiles.Png(3, 1, 1, 0, new[] { new byte[] { 0b_101_00000 } }),
             new[] { new Color32(255, 255, 255, 255), new Color32(0, 0, 0, 255), new Color32(255, 255, 255, 255) },
         };
+        // Interlaced (Adam7): 2 x 2 grey, each pixel in a pass of its own (passes 1, 6 and 7).
+        yield return new object[]
+        {
+            Interlaced(MediaFiles.Png(2, 2, 8, 0, new[] { new byte[] { 10 }, new byte[] { 20 }, new byte[] { 30, 40 } })),
+            new[] { new Color32(30, 30, 30, 255), new Color32(40, 40, 40, 255), new Color32(10, 10, 10, 255), new Color32(20, 20, 20, 255) },
+        };
         // RGB 16-bit keeps the high bytes.
         yield return new object[]
         {
             MediaFiles.Png(1, 1, 16, 2, new[] { new byte[] { 0x12, 0x34, 0xAB, 0xCD, 0xFF, 0x00 } }),
             new[] { new Color32(0x12, 0xAB, 0xFF, 255) },
         };
+    }
+
+    /// <summary>Sets the header's interlace flag, and its checksum to match.</summary>
+    private static byte[] Interlaced(byte[] png)
+    {
+        png[8 + 8 + 12] = 1;
+        var crc = PngCodec.Crc(png.AsSpan(12, 17));
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(29), crc);
+        return png;
     }
 
     [Theory]
@@ -96,17 +111,7 @@ public class PngTests
         yield return new object[] { "byte changed", flipped };
         yield return new object[] { "not an image", "hello"u8.ToArray() };
         yield return new object[] { "empty", Array.Empty<byte>() };
-        yield return new object[] { "interlaced", Interlaced() };
-    }
-
-    private static byte[] Interlaced()
-    {
-        var png = MediaFiles.Png(1, 1, 8, 0, new[] { new byte[] { 7 } });
-        png[8 + 8 + 12] = 1;
-        // Fix the header's checksum so only the interlace flag is wrong.
-        var crc = PngCodec.Crc(png.AsSpan(12, 17));
-        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(29), crc);
-        return png;
+        yield return new object[] { "no image data", MediaFiles.Png(1, 1, 8, 0, Array.Empty<byte[]>()) };
     }
 
     [Theory]

@@ -11,7 +11,7 @@ internal sealed class JigsawGame : IDisposable
 {
     public JigsawGame(int width = 1280, int height = 720)
     {
-        Host = HeadlessHost.StartGame(width, height);
+        Host = HeadlessHost.StartGameWithPlayLog(width, height);
         if (!Host.RunUntil(() => Host.Find("GameCanvas/GameBaseHolder/MenuScreen") != null, 15f))
             throw new InvalidOperationException("The game did not reach its menu.");
         Controller = Host.Find<SceneController>()!;

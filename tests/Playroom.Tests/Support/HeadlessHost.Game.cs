@@ -44,6 +44,19 @@ public sealed partial class HeadlessHost
             GameApp.Start(e);
         }, assetsDir, locale);
 
+    /// <summary>
+    /// The game started, as <see cref="StartGame"/>, with a play log that answers at once, and waited for in real time:
+    /// events raised before it answers are dropped, and headless frames outrun a real loading screen.
+    /// </summary>
+    public static HeadlessHost StartGameWithPlayLog(int width = 1280, int height = 720)
+    {
+        var host = StartGame(width, height, configure: run => run.AnalyticsManager.ReadinessDelay = TimeSpan.FromMilliseconds(1));
+        host.Step();
+        if (!SpinWait.SpinUntil(() => host.Run.AnalyticsManager.app != null, TimeSpan.FromSeconds(10)))
+            throw new InvalidOperationException("The play log never opened.");
+        return host;
+    }
+
     /// <summary>One scene authored by the test with game components, given a run (and its services) to hand them.</summary>
     public static HeadlessHost WithGameScene(Action<Scene, GameServices> build, int width = 1280, int height = 720, string? assetsDir = null,
         string? locale = null) =>

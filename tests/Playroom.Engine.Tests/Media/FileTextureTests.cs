@@ -1,0 +1,109 @@
+using Playroom.Engine;
+using Playroom.Engine.Headless;
+
+namespace Playroom.Tests.Media;
+
+/// <summary>A picture read from a file: sized at once, decoded when needed, let go once uploaded, never losing what was drawn on it.</summary>
+public sealed class FileTextureTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("playroom-texfile-").FullName;
+    private readonly Log _log = new() { ToConsole = false };
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string Write(string name, int width, int height, Func<int, int, Color32> pixel)
+    {
+        var t = new Texture2D(width, height);
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+                t.SetPixel32(x, y, pixel(x, y));
+        var path = Path.Combine(_dir, name + ".png");
+        File.WriteAllBytes(path, t.EncodeToPNG());
+        return path;
+    }
+
+    private static Color32 Gradient(int x, int y) => new((byte)(x * 10), (byte)(y * 20), 7, (byte)(255 - x));
+
+    [Fact]
+    public void Its_size_is_known_before_decoding_and_its_pixels_come_back_after_an_upload_lets_them_go()
+    {
+        var texture = ImageConversion.OpenPngFile(Write("pic", 12, 5, Gradient), _log)!;
+        Assert.Equal((12, 5, "pic"), (texture.width, texture.height, texture.name));
+        Assert.False(texture.PixelsLoaded);
+
+        var renderer = new HeadlessRenderer();
+        renderer.SyncTexture(texture);
+        Assert.False(texture.PixelsLoaded);
+        Assert.Equal(1, renderer.LiveTextures);
+        // Read after the upload: decoded again, the same picture.
+        Assert.Equal(Gradient(11, 4), texture.GetPixel32(11, 4));
+        Assert.Equal(Gradient(3, 0), texture.GetPixels32()[3]);
+        Assert.Empty(_log.Entries);
+    }
+
+    public static TheoryData<string, Action<Texture2D>> Writes => new()
+    {
+        { "SetPixel32", t => t.SetPixel32(2, 1, new Color32(1, 2, 3, 4)) },
+        { "SetPixel", t => t.SetPixel(2, 1, new Color32(1, 2, 3, 4)) },
+        { "SetPixels32", t => { var p = t.GetPixels32(); p[1 * t.width + 2] = new Color32(1, 2, 3, 4); t.SetPixels32(p); } },
+        { "SetPixels32 span", t => { var p = t.GetPixels32(); p[1 * t.width + 2] = new Color32(1, 2, 3, 4); t.SetPixels32(p.AsSpan()); } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Writes))]
+    public void Pixels_written_on_it_are_its_own_and_survive_every_later_upload(string how, Action<Texture2D> write)
+    {
+        var texture = ImageConversion.OpenPngFile(Write("page", 6, 4, Gradient), _log)!;
+        var renderer = new HeadlessRenderer();
+        renderer.SyncTexture(texture);
+
+        write(texture);
+        texture.Apply();
+        renderer.SyncTexture(texture);
+        texture.Apply();
+        renderer.SyncTexture(texture);
+
+        Assert.True(texture.PixelsLoaded, how);
+        Assert.Equal(new Color32(1, 2, 3, 4), texture.GetPixel32(2, 1));
+        Assert.Equal(Gradient(5, 3), texture.GetPixel32(5, 3));
+    }
+
+    [Fact]
+    public void A_prefetch_decodes_it_on_a_worker()
+    {
+        var texture = ImageConversion.OpenPngFile(Write("ahead", 64, 64, Gradient), _log)!;
+        texture.Prefetch();
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (!texture.PixelsLoaded && DateTime.UtcNow < until) Thread.Sleep(5);
+        Assert.True(texture.PixelsLoaded);
+        Assert.Equal(Gradient(9, 3), texture.GetPixel32(9, 3));
+    }
+
+    [Fact]
+    public void A_file_damaged_after_its_header_shows_nothing_and_is_reported_once()
+    {
+        var path = Write("torn", 8, 8, Gradient);
+        var texture = ImageConversion.OpenPngFile(path, _log)!;
+        var bytes = File.ReadAllBytes(path);
+        File.WriteAllBytes(path, bytes[..40]);
+
+        var renderer = new HeadlessRenderer();
+        renderer.SyncTexture(texture);
+        Assert.Equal(default, texture.GetPixel32(3, 3));
+        texture.Apply();
+        renderer.SyncTexture(texture);
+        Assert.Equal(default, texture.GetPixel32(4, 4));
+        Assert.Single(_log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("'torn' is not a readable PNG"));
+    }
+
+    [Theory]
+    [InlineData("not a picture", "hello")]
+    [InlineData("empty", "")]
+    public void A_file_without_a_png_header_is_no_texture(string what, string content)
+    {
+        var path = Path.Combine(_dir, "bad.png");
+        File.WriteAllText(path, content);
+        Assert.Null(ImageConversion.OpenPngFile(path, _log));
+        Assert.True(_log.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("'bad' is not a readable PNG")) == 1, what);
+    }
+}
