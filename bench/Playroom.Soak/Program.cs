@@ -15,12 +15,15 @@ using Coloring = Playroom.Games.Coloring;
 // before and after. The game clock runs at a fixed step as fast as the machine draws, so the run takes
 // minutes, not the quarter of an hour it takes a child.
 //
-//   Playroom.Soak [--levels N] [--headless] [--step SECONDS] [--data-dir DIR]
+//   Playroom.Soak [--levels N] [--headless] [--step SECONDS] [--data-dir DIR] [--hold SECONDS]
+//
+// --hold keeps the game at the menu that long after the last figure, for a heap snapshot from outside.
 
 var levels = 24;
 var headless = false;
 var step = 1f / 30f;
 string? dataDir = null;
+var hold = 0f;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -29,6 +32,7 @@ for (var i = 0; i < args.Length; i++)
         case "--headless": headless = true; break;
         case "--step": step = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--data-dir": dataDir = args[++i]; break;
+        case "--hold": hold = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
         default:
             Console.Error.WriteLine($"unknown argument '{args[i]}'");
             return 2;
@@ -74,6 +78,9 @@ try
     report["frames"] = driver.Frames;
     report["seconds"] = Math.Round(driver.Elapsed.TotalSeconds, 1);
     report["ok"] = true;
+    Console.Error.WriteLine($"holding at the menu for {hold} s (process {Environment.ProcessId})");
+    var held = Stopwatch.StartNew();
+    while (held.Elapsed.TotalSeconds < hold) driver.Advance(0.5f);
 }
 catch (SoakFailed e)
 {

@@ -15,6 +15,7 @@ public sealed class Texture2D
     private Func<Color32[]?>? _source;
     private int _prefetching;
     private bool _decodedOnce;
+    private byte[]? _alpha;
 
     public Texture2D(int width, int height)
     {
@@ -97,7 +98,32 @@ public sealed class Texture2D
     {
         var p = Pixels;
         _source = null;
+        _alpha = null;
         return p;
+    }
+
+    /// <summary>
+    /// A pixel's opacity, for hit tests. A file's texture whose pixels were let go answers from its alpha alone,
+    /// a quarter of the pixels, kept once decoded.
+    /// </summary>
+    public byte GetAlpha(int x, int y)
+    {
+        var i = Index(x, y);
+        if (Volatile.Read(ref _pixels) is { } pixels) return pixels[i].a;
+        return (_alpha ?? Alpha())[i];
+    }
+
+    private byte[] Alpha()
+    {
+        lock (_gate)
+        {
+            if (_alpha != null) return _alpha;
+            var pixels = _pixels ?? _source?.Invoke();
+            var alpha = new byte[width * height];
+            if (pixels != null && pixels.Length == alpha.Length)
+                for (var i = 0; i < alpha.Length; i++) alpha[i] = pixels[i].a;
+            return _alpha = alpha;
+        }
     }
 
     public int width { get; private set; }
@@ -149,6 +175,7 @@ public sealed class Texture2D
         lock (_gate)
         {
             _source = null;
+            _alpha = null;
             width = newWidth;
             height = newHeight;
             _pixels = new Color32[newWidth * newHeight];

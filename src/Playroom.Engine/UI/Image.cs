@@ -84,7 +84,7 @@ public class Image : Graphic
         var tex = sprite.texture;
         var px = (int)Math.Clamp(sprite.rect.x + u * sprite.rect.width, 0, tex.width - 1);
         var py = (int)Math.Clamp(sprite.rect.y + v * sprite.rect.height, 0, tex.height - 1);
-        return tex.GetPixel32(px, py).a / 255f >= alphaHitTestMinimumThreshold;
+        return tex.GetAlpha(px, py) / 255f >= alphaHitTestMinimumThreshold;
     }
 
     private Rect DrawRect(Rect r)

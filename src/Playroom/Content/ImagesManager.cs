@@ -1,3 +1,4 @@
+using System.Buffers;
 using Playroom.Engine;
 
 namespace Playroom.Content;
@@ -15,6 +16,9 @@ public sealed class ImagesManager
 
     private readonly string _dataFolder;
     private readonly Log _log;
+    // Our own, and small: buffers handed back on the writers' threads would pile up in the shared pool's
+    // per-thread and per-core stores, a whole canvas each, paint after paint.
+    private ArrayPool<Color32> _buffers = NewPool();
 
     /// <param name="status">Where failed writes are told and their back-off kept (the engine's).</param>
     public ImagesManager(string dataFolder, Log log, SaveStatus? status = null)
@@ -23,6 +27,14 @@ public sealed class ImagesManager
         _log = log;
         Writes = new PictureWrites(log, status);
     }
+
+    private static ArrayPool<Color32> NewPool() => ArrayPool<Color32>.Create(maxArrayLength: 1 << 24, maxArraysPerBucket: 1);
+
+    /// <summary>
+    /// Lets the kept copy buffers go, once no painting is open: writes still going on give theirs back to the
+    /// old pool, which goes with them.
+    /// </summary>
+    public void ReleaseBuffers() => _buffers = NewPool();
 
     /// <summary>The writes of this run's pictures still going on in the background.</summary>
     public PictureWrites Writes { get; }
@@ -85,7 +97,7 @@ public sealed class ImagesManager
     public void SaveImage(string name, ReadOnlySpan<Color32> pixels, int width, int height)
     {
         InitFolders();
-        var copy = PooledPixels.Copy(pixels[..(width * height)], readers: 2);
+        var copy = PooledPixels.Copy(_buffers, pixels[..(width * height)], readers: 2);
         Writes.Queue(PathOf(name, Const.RENDER_PATH), () => (copy.Buffer, width, height), copy.Release);
         Writes.Queue(PathOf(name, Const.ICONS_PATH),
             () => (ResizePixels(copy.Buffer, width, height, IconSize, IconSize), IconSize, IconSize), copy.Release);
@@ -95,7 +107,7 @@ public sealed class ImagesManager
     public void SaveBgImage(string name, ReadOnlySpan<Color32> pixels, int width, int height)
     {
         InitFolders();
-        var copy = PooledPixels.Copy(pixels[..(width * height)], readers: 1);
+        var copy = PooledPixels.Copy(_buffers, pixels[..(width * height)], readers: 1);
         Writes.Queue(PathOf(name, Const.BG_PATH), () => (copy.Buffer, width, height), copy.Release);
     }
 

@@ -4,15 +4,17 @@ using Playroom.Engine;
 namespace Playroom.Content;
 
 /// <summary>
-/// A copy of a canvas in a buffer borrowed from the shared pool, handed back once every write that
-/// reads it is done: a frame that saves allocates nothing, so saving never wakes the collector.
+/// A copy of a canvas in a buffer borrowed from a pool, handed back once every write that reads it is
+/// done: a frame that saves allocates nothing, so saving never wakes the collector.
 /// </summary>
 internal sealed class PooledPixels
 {
+    private readonly ArrayPool<Color32> _pool;
     private int _readers;
 
-    private PooledPixels(Color32[] buffer, int readers)
+    private PooledPixels(ArrayPool<Color32> pool, Color32[] buffer, int readers)
     {
+        _pool = pool;
         Buffer = buffer;
         _readers = readers;
     }
@@ -20,16 +22,16 @@ internal sealed class PooledPixels
     /// <summary>At least as long as the pixels copied in; only the first ones count.</summary>
     public Color32[] Buffer { get; }
 
-    public static PooledPixels Copy(ReadOnlySpan<Color32> pixels, int readers)
+    public static PooledPixels Copy(ArrayPool<Color32> pool, ReadOnlySpan<Color32> pixels, int readers)
     {
-        var buffer = ArrayPool<Color32>.Shared.Rent(pixels.Length);
+        var buffer = pool.Rent(pixels.Length);
         pixels.CopyTo(buffer);
-        return new PooledPixels(buffer, readers);
+        return new PooledPixels(pool, buffer, readers);
     }
 
     /// <summary>One reader is done; the last one gives the buffer back.</summary>
     public void Release()
     {
-        if (Interlocked.Decrement(ref _readers) == 0) ArrayPool<Color32>.Shared.Return(Buffer);
+        if (Interlocked.Decrement(ref _readers) == 0) _pool.Return(Buffer);
     }
 }

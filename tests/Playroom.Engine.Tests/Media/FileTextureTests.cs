@@ -69,6 +69,19 @@ public sealed class FileTextureTests : IDisposable
     }
 
     [Fact]
+    public void A_hit_test_reads_its_opacity_without_keeping_its_pixels_and_sees_what_is_painted_later()
+    {
+        var texture = ImageConversion.OpenPngFile(Write("button", 12, 5, Gradient), _log)!;
+        new HeadlessRenderer().SyncTexture(texture);
+
+        Assert.Equal(Gradient(7, 2).a, texture.GetAlpha(7, 2));
+        Assert.False(texture.PixelsLoaded);
+        texture.SetPixel32(7, 2, new Color32(0, 0, 0, 3));
+        Assert.Equal(3, texture.GetAlpha(7, 2));
+        Assert.Equal(Gradient(8, 2).a, texture.GetAlpha(8, 2));
+    }
+
+    [Fact]
     public void A_prefetch_decodes_it_on_a_worker()
     {
         var texture = ImageConversion.OpenPngFile(Write("ahead", 64, 64, Gradient), _log)!;

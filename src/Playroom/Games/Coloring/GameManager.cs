@@ -57,6 +57,23 @@ public sealed class GameManager : Component, IGameManager
         _engine.Quitting += OnQuitting;
     }
 
+    /// <summary>Hidden until a level starts again, which builds its sheet anew: what is painted is saved, then let go.</summary>
+    protected override void OnDisable()
+    {
+        if (_currentPaintingLevel?.PaintingData != null)
+        {
+            _currentPaintingLevel.EndLevel();
+            _currentPaintingLevel.ReleaseCanvas();
+        }
+        // The sheet a page turn shows next holds a copy of a saved painting, nothing of its own.
+        _nextPaintingLevel?.ReleaseCanvas();
+        run.ImagesManager.ReleaseBuffers();
+        Release(_currentData);
+        Release(_nextData);
+        _currentData = null;
+        _nextData = null;
+    }
+
     protected override void OnDestroy()
     {
         run.GameBus.WindowManagerBackButtonClickEvent.RemoveListener(OnWindowManagerBackButtonClick);

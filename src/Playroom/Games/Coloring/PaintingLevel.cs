@@ -56,6 +56,23 @@ public sealed class PaintingLevel : Component
         _bgCanvasTexture?.Destroy();
     }
 
+    /// <summary>
+    /// Lets go of the level's canvases once it is saved and the screen is hidden: the next level binds new ones,
+    /// so a hidden sheet holds no paintings. Nothing is saved after this until a level is bound again.
+    /// </summary>
+    public void ReleaseCanvas()
+    {
+        _undoStack.Clear();
+        foreach (var image in new[] { _mainImage, _outlineImage, _bgImage })
+            if (image != null) image.sprite = null;
+        foreach (var data in new[] { _mainPixelData, _filterPixelData, _outlinePixelData, _bgPixelData }) data?.Release();
+        foreach (var texture in new[] { _mainTexture, _outlineTexture, _bgCanvasTexture }) texture?.Destroy();
+        _mainTexture = _outlineTexture = _bgCanvasTexture = null;
+        if (_zones != null) ResourcesManager.Release(Resources, _zones);
+        _zones = null;
+        _paintingData = null;
+    }
+
     /// <summary>Binds the sheet to a level; false (nothing changed) when the level has no zone map.</summary>
     public bool InitLevel(SOPainting paintingData)
     {

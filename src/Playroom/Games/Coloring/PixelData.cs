@@ -51,6 +51,17 @@ public sealed class PixelData : Component
         _rowSaved = [];
     }
 
+    /// <summary>Lets go of the texture and every copy of its pixels, until the next <see cref="SetupTexture"/>.</summary>
+    public void Release()
+    {
+        _texture = null;
+        _width = _height = 0;
+        Pixels = [];
+        IsRecordingStroke = false;
+        _strokeShadow = [];
+        _rowSaved = [];
+    }
+
     public int CalculateIndex(int x, int y) => x + y * TexureWidth;
 
     public Color32 GetPixel(int index) => Pixels[index];

@@ -1,0 +1,30 @@
+using System.Runtime.InteropServices;
+
+namespace Playroom.Engine.Raylib;
+
+/// <summary>
+/// With software GL every texture lives in the process's own heap. The C allocator raises its threshold for
+/// mapping big blocks after the first ones are freed, and then keeps freed textures as holes in its heap; a
+/// fixed threshold maps each big block on its own, so a picture let go is memory given back.
+/// </summary>
+internal static class CAllocator
+{
+    private const int MmapThreshold = -3;
+
+    [DllImport("libc", EntryPoint = "mallopt")]
+    private static extern int MallOpt(int parameter, int value);
+
+    public static void MapLargeBlocks(Log log)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            if (MallOpt(MmapThreshold, 256 * 1024) == 0) log.Debug("The C allocator kept its own threshold for large blocks.");
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library: it keeps its own ways.
+            log.Debug("No mallopt here: " + e.Message);
+        }
+    }
+}
