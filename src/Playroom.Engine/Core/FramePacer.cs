@@ -135,8 +135,9 @@ public sealed class FramePacer
                 : Math.Max(1, fullRate / 2);
         if (rate != CurrentFrameRate) _log?.Debug($"Frame rate {rate} ({change}{(busy ? ", busy" : "")}{(touched ? ", touched" : "")})");
         CurrentFrameRate = rate;
-        // Below the full rate a frame is long: a touch starts the next one at once.
-        if (rate > 0) return (Math.Max(0, frameStart + 1.0 / rate - now), rate < fullRate);
+        // A slow-motion frame is long: a touch starts the next one at once. At half the full rate and
+        // above, the wait is short enough to sleep through, which costs less than watching for input.
+        if (rate > 0) return (Math.Max(0, frameStart + 1.0 / rate - now), rate < fullRate / 2);
         var wait = IdleWake;
         if (nextTimed is { } t && t < wait) wait = t;
         return (Math.Max(0, wait), true);

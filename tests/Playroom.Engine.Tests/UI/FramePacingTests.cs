@@ -119,6 +119,7 @@ public class FramePacingTests
         { "nothing moves, nothing waits", FrameChange.None, false, false, null, FramePacer.IdleWake, true },
         { "nothing moves, a timer in 30 ms", FrameChange.None, false, false, 0.03, 0.03, true },
         { "nothing moves, a timer in 2 s", FrameChange.None, false, false, 2.0, FramePacer.IdleWake, true },
+        { "only a tween that shows nothing new yet", FrameChange.None, true, false, null, 1 / 30.0 - 0.005, false },
     };
 
     [Theory]
@@ -236,7 +237,8 @@ public class FramePacingTests
         var tween = image.rectTransform()!.TweenAnchorPosX(-200, 1f).SetDelay(0.5f);
         host.Step();
         var (wait, wake) = host.Engine.Pacer.Next(host.Engine, host.Engine.Backends.Window.Now);
-        Assert.True(host.Engine.Pacer.CurrentFrameRate > 0, "a tween waiting out its delay let the loop sleep");
+        Assert.False(wake, "a tween waiting out its delay let the loop sleep");
+        Assert.True(host.Engine.Pacer.CurrentFrameRate > 0);
         tween.Kill();
         host.Step();
         (wait, wake) = host.Engine.Pacer.Next(host.Engine, host.Engine.Backends.Window.Now);
