@@ -5,7 +5,9 @@ namespace Playroom.Engine;
 /// moved, faded, animated or was touched is not drawn; while nothing is scheduled to change the loop
 /// sleeps until input, the next timed wait, or a short idle wake (so sound streams stay fed and
 /// polling code still runs now and then). Frames run at the full rate while anything moves quickly or
-/// the pointer is busy, and at half of it while only slow idle motion runs (sway, drifting clouds).
+/// the pointer is busy, and at half of it or less while only slow idle motion runs (sway, drifting
+/// clouds): as seldom as keeps each step of that motion within about a pixel, but no slower than
+/// <see cref="SlowestRate"/>.
 /// </summary>
 public sealed class FramePacer
 {
@@ -15,26 +17,44 @@ public sealed class FramePacer
     /// <summary>Seconds at the full rate after the last quick change or touch.</summary>
     public const double FastHold = 0.5;
 
+    /// <summary>The farthest slow motion may step between two frames, in screen pixels: a smaller step shows nothing new worth a frame.</summary>
+    public const float SlowStepPixels = 1f;
+
+    /// <summary>The most a colour channel may change between two frames of a slow fade (two steps of 255).</summary>
+    public const float SlowStepChannel = 2f / 255f;
+
+    /// <summary>Slow motion is never drawn less often than this, however slow, so it never looks like stepping.</summary>
+    public const int SlowestRate = 12;
+
     private bool _reported;
     private FrameChange _change;
+    private float _pixelsPerSecond, _channelsPerSecond;
     private bool _lastReported;
     private FrameChange _lastChange;
+    private float _lastPixelsPerSecond, _lastChannelsPerSecond;
     private bool _redraw = true;
     private double _fastUntil;
     private Log? _log;
 
-    /// <summary>Frames a second the loop aims at now: the full rate, half of it, or 0 while idle.</summary>
+    /// <summary>Frames a second the loop aims at now: the full rate, a whole fraction of it for slow motion, or 0 while idle.</summary>
     public int CurrentFrameRate { get; private set; }
 
     /// <summary>Frames drawn and frames skipped so far.</summary>
     public int DrawnFrames { get; private set; }
     public int SkippedFrames { get; private set; }
 
-    /// <summary>The frame's renderer tells how its picture changed; without a report every frame is drawn.</summary>
-    public void Report(FrameChange change)
+    /// <summary>
+    /// The frame's renderer tells how its picture changed, and for slow motion how quickly (the fastest
+    /// corner in screen pixels a second, the fastest colour channel in its share a second); without a
+    /// report every frame is drawn, and slow motion of unknown speed runs at half the full rate.
+    /// </summary>
+    public void Report(FrameChange change, float pixelsPerSecond = float.PositiveInfinity, float channelsPerSecond = float.PositiveInfinity)
     {
         _reported = true;
         if (change > _change) _change = change;
+        if (change == FrameChange.None) return;
+        _pixelsPerSecond = MathF.Max(_pixelsPerSecond, pixelsPerSecond);
+        _channelsPerSecond = MathF.Max(_channelsPerSecond, channelsPerSecond);
     }
 
     /// <summary>The next frame is drawn whatever it shows (a screenshot, lost screen contents).</summary>
@@ -46,8 +66,11 @@ public sealed class FramePacer
         var draw = !_reported || _change != FrameChange.None || _redraw || windowWantsIt;
         _lastReported = _reported;
         _lastChange = _change;
+        _lastPixelsPerSecond = _pixelsPerSecond;
+        _lastChannelsPerSecond = _channelsPerSecond;
         _reported = false;
         _change = FrameChange.None;
+        _pixelsPerSecond = _channelsPerSecond = 0f;
         _redraw = false;
         if (draw) DrawnFrames++;
         else SkippedFrames++;
@@ -64,6 +87,23 @@ public sealed class FramePacer
                    || engine.GetSystem<AnimatorSystem>() is { AnyAnimating: true }
                    || AnyAnimating(engine.Lifecycle.Updaters) || AnyAnimating(engine.Lifecycle.LateUpdaters);
         return Next(frameStart, engine.Backends.Window.Now, engine.Clock.TargetFrameRate, busy, p.Held || p.Pressed || p.Released, nextTimed);
+    }
+
+    /// <summary>
+    /// The rate for slow motion: the full rate divided by the largest whole number (at least 2) that keeps
+    /// each step within <see cref="SlowStepPixels"/> and <see cref="SlowStepChannel"/>, and the rate at or
+    /// above <see cref="SlowestRate"/>. Whole divisors keep frames evenly spaced on the display's refresh.
+    /// </summary>
+    internal static int SlowRate(int fullRate, float pixelsPerSecond, float channelsPerSecond)
+    {
+        var rate = Math.Max(1, fullRate / 2);
+        for (var k = 3; fullRate / k >= SlowestRate; k++)
+        {
+            var frame = (float)k / fullRate;
+            if (pixelsPerSecond * frame > SlowStepPixels || channelsPerSecond * frame > SlowStepChannel) break;
+            rate = fullRate / k;
+        }
+        return rate;
     }
 
     private static bool AnyAnimating(ComponentList list)
@@ -90,10 +130,14 @@ public sealed class FramePacer
         if (!reported || touched || change == FrameChange.Fast) _fastUntil = now + FastHold;
         var rate = 0;
         if (!reported || change != FrameChange.None || busy || touched)
-            rate = now < _fastUntil ? fullRate : Math.Max(1, fullRate / 2);
+            rate = now < _fastUntil ? fullRate
+                : change == FrameChange.Slow ? SlowRate(fullRate, _lastPixelsPerSecond, _lastChannelsPerSecond)
+                : Math.Max(1, fullRate / 2);
         if (rate != CurrentFrameRate) _log?.Debug($"Frame rate {rate} ({change}{(busy ? ", busy" : "")}{(touched ? ", touched" : "")})");
         CurrentFrameRate = rate;
-        if (rate > 0) return (Math.Max(0, frameStart + 1.0 / rate - now), false);
+        // A slow-motion frame is long: a touch starts the next one at once. At half the full rate and
+        // above, the wait is short enough to sleep through, which costs less than watching for input.
+        if (rate > 0) return (Math.Max(0, frameStart + 1.0 / rate - now), rate < fullRate / 2);
         var wait = IdleWake;
         if (nextTimed is { } t && t < wait) wait = t;
         return (Math.Max(0, wait), true);

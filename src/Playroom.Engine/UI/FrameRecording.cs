@@ -80,8 +80,22 @@ internal sealed class FrameRecording : IRenderBackend
             Rotation = rotationDegrees, Tint = color,
         });
 
+    /// <summary>How far things moved in the last comparison, in the fastest corner's screen pixels a second.</summary>
+    public float LastPixelsPerSecond { get; private set; }
+
+    /// <summary>How quickly colours changed in the last comparison, in the fastest channel's share a second.</summary>
+    public float LastChannelsPerSecond { get; private set; }
+
     /// <summary>How this recording differs from the last one replayed, over <paramref name="seconds"/> of frame time.</summary>
     public FrameChange Compare(float seconds)
+    {
+        LastPixelsPerSecond = LastChannelsPerSecond = float.PositiveInfinity;
+        var change = CompareCommands(seconds);
+        if (change == FrameChange.None) LastPixelsPerSecond = LastChannelsPerSecond = 0f;
+        return change;
+    }
+
+    private FrameChange CompareCommands(float seconds)
     {
         if (Width != _drawnWidth || Height != _drawnHeight || _commands.Count != _drawn.Count) return FrameChange.Fast;
         var moved = 0f;
@@ -98,7 +112,9 @@ internal sealed class FrameRecording : IRenderBackend
         }
         if (moved == 0f && tinted == 0f) return FrameChange.None;
         var dt = MathF.Max(seconds, 1e-3f);
-        return moved / dt <= SlowPixelsPerSecond && tinted / dt <= SlowColorPerSecond ? FrameChange.Slow : FrameChange.Fast;
+        LastPixelsPerSecond = moved / dt;
+        LastChannelsPerSecond = tinted / dt;
+        return LastPixelsPerSecond <= SlowPixelsPerSecond && LastChannelsPerSecond <= SlowColorPerSecond ? FrameChange.Slow : FrameChange.Fast;
     }
 
     /// <summary>

@@ -35,7 +35,7 @@ public sealed class UIRenderer : IFrameSystem
             UILayout.Run(_engine.Canvases);
             Record();
             LastChange = _recording.Compare(_engine.Time.unscaledDeltaTime);
-            _engine.Pacer.Report(LastChange);
+            _engine.Pacer.Report(LastChange, _recording.LastPixelsPerSecond, _recording.LastChannelsPerSecond);
         }
         else if (phase == FramePhase.Render)
         {

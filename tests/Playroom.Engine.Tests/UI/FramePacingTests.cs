@@ -119,6 +119,7 @@ public class FramePacingTests
         { "nothing moves, nothing waits", FrameChange.None, false, false, null, FramePacer.IdleWake, true },
         { "nothing moves, a timer in 30 ms", FrameChange.None, false, false, 0.03, 0.03, true },
         { "nothing moves, a timer in 2 s", FrameChange.None, false, false, 2.0, FramePacer.IdleWake, true },
+        { "only a tween that shows nothing new yet", FrameChange.None, true, false, null, 1 / 30.0 - 0.005, false },
     };
 
     [Theory]
@@ -160,6 +161,74 @@ public class FramePacingTests
         Assert.Equal(30, Frame(FrameChange.None));
     }
 
+    // Full rate, fastest corner in px/s, fastest colour channel a second -> the rate slow motion runs at.
+    [Theory]
+    [InlineData(60, 0f, 0f, 12)]        // barely moving: never below the slowest rate
+    [InlineData(60, 3f, 0f, 12)]        // a drifting cloud
+    [InlineData(60, 11.9f, 0f, 12)]     // a swaying button at its quickest, 0.99 px a frame
+    [InlineData(60, 12.5f, 0f, 15)]     // just over a pixel at 12: the next whole fraction up
+    [InlineData(60, 19f, 0f, 20)]
+    [InlineData(60, 25f, 0f, 30)]       // over a pixel at 20: half the full rate
+    [InlineData(60, 59f, 0f, 30)]       // two pixels a frame at 30 stays slow, as before
+    [InlineData(60, 0f, 0.1f, 15)]      // a slow fade: within two steps of 255 a frame
+    [InlineData(60, 3f, 0.5f, 30)]      // a quicker fade sets the rate though the drift is slow
+    [InlineData(60, float.PositiveInfinity, float.PositiveInfinity, 30)] // speed unknown
+    [InlineData(30, 0f, 0f, 15)]        // half a lower full rate; a third would be under the slowest
+    [InlineData(120, 5f, 0f, 12)]
+    public void Slow_motion_is_drawn_as_seldom_as_keeps_each_step_within_a_pixel(int fullRate, float pixels, float channels, int expected)
+    {
+        Assert.Equal(expected, FramePacer.SlowRate(fullRate, pixels, channels));
+    }
+
+    [Fact]
+    public void The_slow_rate_follows_the_reported_speed_and_a_touch_ends_its_long_waits()
+    {
+        var pacer = new FramePacer();
+        var t = 0.0;
+        (double Wait, bool Wake) Frame(FrameChange change, float pixels, bool touched = false)
+        {
+            pacer.Report(change, pixels, 0f);
+            // A second canvas reporting nothing new must not lower what the first asked for.
+            pacer.Report(FrameChange.None, 0f, 0f);
+            pacer.TakeDraw(false);
+            var next = pacer.Next(t, t + 0.002, 60, true, touched, null);
+            t += 0.1;
+            return next;
+        }
+        Frame(FrameChange.Fast, 200f);
+        for (var i = 0; i < 10; i++) Frame(FrameChange.Slow, 3f);
+        var (wait, wake) = Frame(FrameChange.Slow, 3f);
+        Assert.Equal(12, pacer.CurrentFrameRate);
+        Assert.Equal(1 / 12.0 - 0.002, wait, 9);
+        Assert.True(wake, "a touch would wait out a twelfth of a second");
+        Frame(FrameChange.Slow, 14f);
+        Assert.Equal(15, pacer.CurrentFrameRate);
+        Frame(FrameChange.Slow, 3f, touched: true);
+        Assert.Equal(60, pacer.CurrentFrameRate);
+        Frame(FrameChange.Fast, 200f);
+        Assert.Equal(60, pacer.CurrentFrameRate);
+    }
+
+    [Theory]
+    [InlineData(3f, 12)]
+    [InlineData(14f, 15)]
+    [InlineData(40f, 30)]
+    public void A_screen_drifting_slowly_is_paced_by_how_far_its_picture_moves(float screenPixelsPerSecond, int expectedRate)
+    {
+        var (host, image, _) = StillScene();
+        using var _h = host;
+        var perFrame = screenPixelsPerSecond * host.FrameSeconds / UIScene.Scale(1280, 720);
+        // Past the full-rate hold after the scene appeared, drifting all along.
+        for (var i = 0; i < 60; i++)
+        {
+            image.rectTransform()!.anchoredPosition += new Vector2(perFrame, 0);
+            host.Step();
+        }
+        Assert.Equal(FrameChange.Slow, host.Engine.GetSystem<UIRenderer>()!.LastChange);
+        host.Engine.Pacer.Next(host.Engine, host.Engine.Backends.Window.Now);
+        Assert.Equal(expectedRate, host.Engine.Pacer.CurrentFrameRate);
+    }
+
     [Fact]
     public void A_running_tween_or_a_timed_wait_keeps_the_clock_going_on_a_still_screen()
     {
@@ -169,9 +238,11 @@ public class FramePacingTests
         host.Step();
         var (wait, wake) = host.Engine.Pacer.Next(host.Engine, host.Engine.Backends.Window.Now);
         Assert.False(wake, "a tween waiting out its delay let the loop sleep");
+        Assert.True(host.Engine.Pacer.CurrentFrameRate > 0);
         tween.Kill();
         host.Step();
         (wait, wake) = host.Engine.Pacer.Next(host.Engine, host.Engine.Backends.Window.Now);
+        Assert.Equal(0, host.Engine.Pacer.CurrentFrameRate);
         Assert.True(wake);
         Assert.Equal(FramePacer.IdleWake, wait, 6);
 
