@@ -74,6 +74,11 @@ try
     driver.Advance(5f);
     report["rss_back_at_menu_mib"] = Driver.RssMiB();
     report["rss_back_at_menu_after_gc_mib"] = Driver.RssMiB(collect: true);
+    // Pictures long off screen leave the GPU after a while; what a parent sees once the game has settled.
+    driver.Advance(30f);
+    report["rss_back_at_menu_settled_mib"] = Driver.RssMiB();
+    report["gc_committed_mib"] = Math.Round(GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0, 1);
+    report["gc_heap_mib"] = Math.Round(GC.GetTotalMemory(false) / 1048576.0, 1);
     report["levels"] = levels;
     report["frames"] = driver.Frames;
     report["seconds"] = Math.Round(driver.Elapsed.TotalSeconds, 1);
@@ -239,7 +244,7 @@ internal sealed class Driver(GameEngine engine, HeadlessInput input, float step)
         {
             GC.Collect();
             GC.WaitForPendingFinalizers();
-            GC.Collect();
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
         foreach (var line in File.ReadLines("/proc/self/status"))
             if (line.StartsWith("VmRSS:", StringComparison.Ordinal))

@@ -5,11 +5,13 @@ namespace Playroom.Engine.Raylib;
 /// <summary>
 /// With software GL every texture lives in the process's own heap. The C allocator raises its threshold for
 /// mapping big blocks after the first ones are freed, and then keeps freed textures as holes in its heap; a
-/// fixed threshold maps each big block on its own, so a picture let go is memory given back.
+/// fixed threshold maps each big block on its own, so a picture let go is memory given back. The renderer's
+/// and the decoders' many threads share two arenas rather than each keeping the holes of one of its own.
 /// </summary>
 internal static class CAllocator
 {
     private const int MmapThreshold = -3;
+    private const int ArenaMax = -8;
 
     [DllImport("libc", EntryPoint = "mallopt")]
     private static extern int MallOpt(int parameter, int value);
@@ -19,7 +21,8 @@ internal static class CAllocator
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            if (MallOpt(MmapThreshold, 256 * 1024) == 0) log.Debug("The C allocator kept its own threshold for large blocks.");
+            if (MallOpt(MmapThreshold, 256 * 1024) == 0 || MallOpt(ArenaMax, 2) == 0)
+                log.Debug("The C allocator kept some of its own settings.");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

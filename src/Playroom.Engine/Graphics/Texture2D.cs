@@ -67,6 +67,13 @@ public sealed class Texture2D
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
+    /// <summary>The GPU copy went: the next frame that shows the texture decodes it ahead, as at its first showing.</summary>
+    internal void LeftTheGpu()
+    {
+        lock (_gate)
+            if (_source != null) _decodedOnce = false;
+    }
+
     /// <summary>Lets the CPU pixels go when the file can give them again (after the GPU has its copy).</summary>
     internal void ReleasePixels()
     {

@@ -180,6 +180,8 @@ public sealed class Resources
             }
         }
         Log.Info($"Released {released} unused assets, {weak.Count - released} still in use.");
+        // And the GPU copies of pictures the screen no longer shows, once it has drawn what it shows now.
+        _engine.GetSystem<UIRenderer>()?.ReleaseOffScreenTextures();
         var op = new ResourceRequest("", () => null);
         op.Finish();
         return op;

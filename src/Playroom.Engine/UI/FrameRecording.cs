@@ -31,7 +31,19 @@ internal sealed class FrameRecording : IRenderBackend
     private readonly List<DrawCommand> _drawn = new();
     private int _drawnWidth = -1, _drawnHeight = -1;
 
-    public FrameRecording(IRenderBackend target) => _target = target;
+    private readonly TextureResidency _residency = new();
+    private readonly Func<double> _now;
+
+    public FrameRecording(IRenderBackend target, Func<double>? now = null)
+    {
+        _target = target;
+        _now = now ?? (() => 0);
+    }
+
+    /// <summary>Lets the GPU copies of pictures long off screen go (see <see cref="TextureResidency"/>); how many went.</summary>
+    public void ReleaseOffScreenTexturesSoon() => _residency.ReleaseOffScreenSoon();
+
+    public int ReleaseIdleTextures() => _residency.Sweep(_now(), _drawn, _target);
 
     public IRenderBackend Target => _target;
     public int Width { get; private set; }
@@ -153,6 +165,7 @@ internal sealed class FrameRecording : IRenderBackend
             if (_still > 0 && !SameAsDrawn(_still)) _still = 0;
         }
         _target.EndFrame();
+        _residency.Replayed();
         _drawn.Clear();
         _drawn.AddRange(_commands);
         _drawnWidth = Width;
@@ -205,7 +218,11 @@ internal sealed class FrameRecording : IRenderBackend
                 case DrawCommandKind.Quad:
                     if (hidden || c.Texture is { IsDestroyed: true }) continue;
                     if (region is { } within && !c.Quad.Bounds.Overlaps(within)) continue;
-                    if (c.Texture != null) _target.SyncTexture(c.Texture);
+                    if (c.Texture != null)
+                    {
+                        _target.SyncTexture(c.Texture);
+                        _residency.Shown(c.Texture, _now());
+                    }
                     _target.DrawQuad(c.Texture, c.Quad, c.Tint, c.Blend);
                     break;
                 case DrawCommandKind.Text:

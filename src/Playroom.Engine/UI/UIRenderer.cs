@@ -16,7 +16,7 @@ public sealed class UIRenderer : IFrameSystem
     public UIRenderer(GameEngine engine)
     {
         _engine = engine;
-        _recording = new FrameRecording(engine.Backends.Renderer);
+        _recording = new FrameRecording(engine.Backends.Renderer, () => engine.Time.unscaledTime);
         _context = new UIDrawContext(_recording);
     }
 
@@ -36,6 +36,7 @@ public sealed class UIRenderer : IFrameSystem
             Record();
             LastChange = _recording.Compare(_engine.Time.unscaledDeltaTime);
             _engine.Pacer.Report(LastChange, _recording.LastPixelsPerSecond, _recording.LastChannelsPerSecond);
+            _recording.ReleaseIdleTextures();
         }
         else if (phase == FramePhase.Render)
         {
@@ -49,6 +50,9 @@ public sealed class UIRenderer : IFrameSystem
         Record();
         _recording.Replay();
     }
+
+    /// <summary>Once the next frame is drawn, the GPU copies of the file pictures it does not show go; they come back when shown.</summary>
+    public void ReleaseOffScreenTextures() => _recording.ReleaseOffScreenTexturesSoon();
 
     /// <summary>The next frame is drawn even if it looks the same (the screen's contents were lost).</summary>
     public void Invalidate() => _recording.Invalidate();

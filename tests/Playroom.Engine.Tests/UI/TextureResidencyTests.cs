@@ -1,0 +1,58 @@
+using System.Numerics;
+using Playroom.Engine;
+
+namespace Playroom.Tests.UI;
+
+/// <summary>What the screen stopped showing long ago leaves the GPU, if its file can give it back; it shows again when needed.</summary>
+public sealed class TextureResidencyTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("playroom-residency-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private Texture2D FromFile(string name, Color32 colour)
+    {
+        var t = new Texture2D(16, 16);
+        t.SetPixels32(Enumerable.Repeat(colour, 256).ToArray());
+        var path = Path.Combine(_dir, name + ".png");
+        File.WriteAllBytes(path, t.EncodeToPNG());
+        return ImageConversion.OpenPngFile(path, new Log { ToConsole = false })!;
+    }
+
+    [Fact]
+    public void A_file_picture_long_off_screen_leaves_the_gpu_and_comes_back_whole_while_made_ones_stay()
+    {
+        Image? fromFile = null, made = null, staying = null;
+        var fileTexture = FromFile("leaving", new Color32(10, 200, 30, 255));
+        var madeTexture = new Texture2D(8, 8);
+        using var host = UIScene.Host(root =>
+        {
+            fromFile = UIScene.Image("FromFile", root, new Vector2(-200, 0), new Vector2(100, 100));
+            fromFile.sprite = Sprite.Create(fileTexture);
+            made = UIScene.Image("Made", root, new Vector2(0, 0), new Vector2(100, 100));
+            made.sprite = Sprite.Create(madeTexture);
+            staying = UIScene.Image("Staying", root, new Vector2(200, 0), new Vector2(100, 100));
+            staying.sprite = Sprite.Create(FromFile("staying", new Color32(1, 2, 3, 255)));
+        });
+        host.Step(3);
+        var renderer = host.Fake.Renderer;
+        Assert.Equal(3, renderer.LiveTextures);
+
+        fromFile!.gameObject.SetActive(false);
+        made!.gameObject.SetActive(false);
+        host.Advance((float)TextureResidency.IdleSeconds / 2);
+        Assert.Equal(3, renderer.LiveTextures);
+        host.Advance((float)TextureResidency.IdleSeconds);
+        // The one on screen and the made one stay; the file's left.
+        Assert.Equal(2, renderer.LiveTextures);
+        Assert.DoesNotContain(fileTexture, renderer.LiveTextureList);
+
+        var uploads = renderer.Uploads;
+        fromFile.gameObject.SetActive(true);
+        host.Step();
+        Assert.Equal(uploads + 1, renderer.Uploads);
+        Assert.Contains(fileTexture, renderer.LiveTextureList);
+        Assert.Equal(new Color32(10, 200, 30, 255), fileTexture.GetPixel32(5, 5));
+        Assert.Contains(renderer.Calls, c => ReferenceEquals(c.Texture, fileTexture));
+    }
+}
