@@ -24,6 +24,8 @@ static int Play(LaunchOptions options)
         ScreenshotPath = options.ScreenshotPath,
         ScreenshotFrames = options.Frames,
     };
+    // The data readers are built on a worker while the window opens.
+    _ = DataWarmUp.Start(paths.AssetsDir);
     EngineBackends backends;
     RaylibWindow raylibWindow;
     try
