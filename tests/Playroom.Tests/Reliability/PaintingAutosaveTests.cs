@@ -33,7 +33,10 @@ public class PaintingAutosaveTests
         host.Step();
 
         Assert.Equal(0, Differences(Pixels(sheet._mainPixelData!), OnDisk(host, "Render_18", 2)));
-        Assert.True(File.Exists(Path.Combine(host.DataDir, "Icons_18", "2.png")));
+        var icon = Path.Combine(host.DataDir, "Icons_18", "2.png");
+        // The icon is written right after the picture, by the same worker.
+        host.Run.ImagesManager.Writes.WaitFor(icon);
+        Assert.True(File.Exists(icon));
 
         PaintPage(host, sheet);
         host.Step();

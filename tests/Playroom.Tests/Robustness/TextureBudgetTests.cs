@@ -43,7 +43,9 @@ public class TextureBudgetTests
         Assert.True(host.RunUntil(() => !game.Root.ActiveInHierarchy, 3f));
         host.Advance(1f);
 
+        var afterJigsaw = Settled(host, renderer);
         var coloring = ColoringGame.Open(host, 1);
+        var pageWorth = Settled(host, renderer) - afterJigsaw;
         ColoringGame.Next(host, coloring, 2);
         var onSecondPage = Settled(host, renderer);
         for (var level = 2; level <= Levels; level++)
@@ -55,12 +57,17 @@ public class TextureBudgetTests
         var backAtMenu = Settled(host, renderer);
 
         string Report(long bytes) =>
-            $"{Mib(bytes)} MiB of textures (menu {Mib(atMenu)}, a level {Mib(levelWorth)}); the largest: "
+            $"{Mib(bytes)} MiB of textures (menu {Mib(atMenu)}, a Jigsaw level {Mib(levelWorth)}, a page {Mib(pageWorth)}); the largest: "
             + string.Join(", ", renderer.LiveTextureList.OrderByDescending(t => t.width * t.height).Take(10).Select(t => $"{t.name} {t.width}x{t.height}"));
-        Assert.True(onLastJigsaw <= onSecondJigsaw + 2 * levelWorth, "on the last Jigsaw level: " + Report(onLastJigsaw));
-        Assert.True(onLastPage <= onSecondPage + 2 * levelWorth, "on the last Coloring page: " + Report(onLastPage));
-        // Back at the menu: the menu, the art of the screens seen, and the levels they last showed.
-        Assert.True(backAtMenu <= Math.Max(onLastJigsaw, onLastPage) + 2 * levelWorth, "back at the menu: " + Report(backAtMenu));
+        // Never more than two levels' worth over the menu, a level's worth being what the first one added, its screen's art included.
+        var worth = Math.Max(levelWorth, pageWorth);
+        Assert.True(onSecondJigsaw <= atMenu + 2 * worth, "on the second Jigsaw level: " + Report(onSecondJigsaw));
+        Assert.True(onLastJigsaw <= atMenu + 2 * worth, "on the last Jigsaw level: " + Report(onLastJigsaw));
+        Assert.True(afterJigsaw <= atMenu + worth, "back from Jigsaw: " + Report(afterJigsaw));
+        Assert.True(onSecondPage <= atMenu + 2 * worth, "on the second Coloring page: " + Report(onSecondPage));
+        Assert.True(onLastPage <= atMenu + 2 * worth, "on the last Coloring page: " + Report(onLastPage));
+        // Back at the menu: what the games showed has left the GPU.
+        Assert.True(backAtMenu <= atMenu + worth, "back at the menu: " + Report(backAtMenu));
     }
 
     /// <summary>Live texture bytes once what nothing holds has been collected and a frame has run.</summary>
