@@ -71,16 +71,7 @@ public static class ImageConversion
         }
         return Texture2D.FromSource(width, height, name, () =>
         {
-            byte[] data;
-            try
-            {
-                data = File.ReadAllBytes(path);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                log.Error($"Image {path} could not be read: {e.Message}");
-                return null;
-            }
+            if (ReadFile(path, log) is not { } data) return null;
             var pixels = TryDecode(data, name, log, out var w, out var h);
             if (pixels != null && (w, h) != (width, height))
             {
@@ -92,19 +83,20 @@ public static class ImageConversion
     }
 
     /// <summary>A texture from a PNG file, decoded now, or null (logged) when it is missing or unreadable.</summary>
-    public static Texture2D? LoadPngFile(string path, Log log)
+    public static Texture2D? LoadPngFile(string path, Log log) =>
+        ReadFile(path, log) is { } data ? DecodePng(data, log, Path.GetFileNameWithoutExtension(path)) : null;
+
+    private static byte[]? ReadFile(string path, Log log)
     {
-        byte[] data;
         try
         {
-            data = File.ReadAllBytes(path);
+            return File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"Image {path} could not be read: {e.Message}");
             return null;
         }
-        return DecodePng(data, log, Path.GetFileNameWithoutExtension(path));
     }
 
     private static Color32[]? TryDecode(byte[] data, string name, Log log, out int width, out int height)
