@@ -3,57 +3,52 @@ using Playroom.Parents;
 using Playroom.Engine;
 using Playroom.Engine.Raylib;
 
-var options = LaunchOptions.Parse(args, out var error);
-if (options == null)
+// --help and --version answer and exit 0; a bad argument is named on stderr, with the help, and exits 1.
+return LaunchOptions.Command(Play).Parse(args).Invoke();
+
+static int Play(LaunchOptions options)
 {
-    // A bad command line is told on stderr, before there is an engine or a log.
-#pragma warning disable RS0030
-    Console.Error.WriteLine($"Playroom: {error}");
-    Console.Error.WriteLine(LaunchOptions.Usage);
-#pragma warning restore RS0030
-    return 2;
+    var log = new Log { Verbose = options.Verbose };
+    var paths = EnginePaths.ForUser(options.DataDir);
+
+    // Everything that would stop the game is found before a window opens, and said in one sentence.
+    if (StartupChecks.FolderProblem(paths.DataDir, "data") is { } noData) return Stop(log, noData, logFile: null);
+    if (StartupChecks.FolderProblem(paths.ConfigDir, "settings") is { } noConfig) return Stop(log, noConfig, paths.LogFile);
+    if (DisplayCheck.Problem() is { } noDisplay) return Stop(log, noDisplay, paths.LogFile);
+
+    var window = new WindowOptions
+    {
+        Width = options.Width,
+        Height = options.Height,
+        Fullscreen = options.Fullscreen,
+        ScreenshotPath = options.ScreenshotPath,
+        ScreenshotFrames = options.Frames,
+    };
+    EngineBackends backends;
+    RaylibWindow raylibWindow;
+    try
+    {
+        backends = RaylibBackends.Create(window, log, out raylibWindow);
+    }
+    catch (WindowUnavailableException e)
+    {
+        return Stop(log, e.Message, paths.LogFile);
+    }
+
+    using var engine = new GameEngine(backends, paths, log);
+    // A logout, a shutdown or `kill` closes the game as its window would, even when the kiosk lock holds the window.
+    using var signals = new QuitSignals(raylibWindow.RequestClose, log);
+    UISystems.Install(engine);
+    var run = GameApp.Install(engine, options.Language, options.LevelScreen);
+    if (options.Kiosk) ParentSettings.SaveKioskLock(run.SaveManager, true);
+    GameApp.Start(engine);
+    if (options.Level is var (game, number)) OpenLevelAtStart.Install(engine, game, number);
+    engine.Run();
+    return 0;
 }
-
-var log = new Log { Verbose = options.Verbose };
-var paths = EnginePaths.ForUser(options.DataDir);
-
-// Everything that would stop the game is found before a window opens, and said in one sentence.
-if (StartupChecks.FolderProblem(paths.DataDir, "data") is { } noData) return Stop(noData, logFile: null);
-if (StartupChecks.FolderProblem(paths.ConfigDir, "settings") is { } noConfig) return Stop(noConfig, paths.LogFile);
-if (DisplayCheck.Problem() is { } noDisplay) return Stop(noDisplay, paths.LogFile);
-
-var window = new WindowOptions
-{
-    Width = options.Width,
-    Height = options.Height,
-    Fullscreen = options.Fullscreen,
-    ScreenshotPath = options.ScreenshotPath,
-    ScreenshotFrames = options.Frames,
-};
-EngineBackends backends;
-RaylibWindow raylibWindow;
-try
-{
-    backends = RaylibBackends.Create(window, log, out raylibWindow);
-}
-catch (WindowUnavailableException e)
-{
-    return Stop(e.Message, paths.LogFile);
-}
-
-using var engine = new GameEngine(backends, paths, log);
-// A logout, a shutdown or `kill` closes the game as its window would, even when the kiosk lock holds the window.
-using var signals = new QuitSignals(raylibWindow.RequestClose, log);
-UISystems.Install(engine);
-var run = GameApp.Install(engine, options.Language, options.LevelScreen);
-if (options.Kiosk) ParentSettings.SaveKioskLock(run.SaveManager, true);
-GameApp.Start(engine);
-if (options.Level is var (game, number)) OpenLevelAtStart.Install(engine, game, number);
-engine.Run();
-return 0;
 
 // The sentence goes to stderr as it stands, and into the log file when there is one to write to.
-int Stop(string sentence, string? logFile)
+static int Stop(Log log, string sentence, string? logFile)
 {
     log.ToConsole = false;
     if (logFile != null) log.OpenFile(logFile);

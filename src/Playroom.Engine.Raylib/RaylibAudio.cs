@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Playroom.Engine.Headless;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -7,8 +10,11 @@ namespace Playroom.Engine.Raylib;
 /// <summary>
 /// Sound through Raylib's audio device. Short clips are loaded whole and each voice is an alias of the
 /// clip's sound, so one clip can play many times at once; aliases are kept for reuse. Long clips (music)
-/// are streamed from the file, one stream a voice. Looping voices are restarted when they end. When no
-/// device opens, the game runs silently on the headless backend's bookkeeping and says so once.
+/// are streamed from the file, one stream a voice; a looping stream loops itself, sample for sample, and
+/// the other voices end and loop by the game clock. When no device opens, or the device has no clock
+/// (it would take samples as fast as the mixer makes them and keep a core busy), the game runs silently
+/// on the headless backend's bookkeeping and says so once. The device opens on a worker while the window
+/// comes up; the first call that needs it waits for it.
 /// </summary>
 public sealed class RaylibAudio : IAudioBackend
 {
@@ -16,27 +22,99 @@ public sealed class RaylibAudio : IAudioBackend
 
     /// <summary>Clips longer than this are streamed rather than decoded whole.</summary>
     public const float StreamAbove = 15f;
+
+    /// <summary>
+    /// Frames in each half of a stream's buffer: half a second, so a frame loop that sleeps while nothing
+    /// moves (waking at least ten times a second) still refills it in time.
+    /// </summary>
+    private const int StreamBufferFrames = 22050;
+
     private readonly Dictionary<int, Voice> _voices = new();
-    private readonly HeadlessAudio? _silent;
+    private readonly bool _allowClockless;
+    private readonly Log _log;
+    private readonly Task _opening;
+    private HeadlessAudio? _silent;
+    private string? _openMessage;
     private int _nextVoice = 1;
     private bool _closed;
 
-    public RaylibAudio(Log log)
+    /// <param name="allowClockless">Keep a device without a clock (tools that capture what the device is given).</param>
+    public RaylibAudio(Log log, bool allowClockless = false)
+    {
+        _log = log;
+        _allowClockless = allowClockless;
+        _opening = Task.Run(Open);
+    }
+
+    public bool IsAvailable => Ready() == null;
+
+    /// <summary>The silent stand-in when there is no usable device, once the device has been tried.</summary>
+    private HeadlessAudio? Ready()
+    {
+        if (!_opening.IsCompleted) _opening.Wait();
+        if (_openMessage != null)
+        {
+            _log.Warning(_openMessage);
+            _openMessage = null;
+        }
+        return _silent;
+    }
+
+    private void Open()
     {
         // Raylib's own warning would repeat the line logged below.
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.InitAudioDevice();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (RL.IsAudioDeviceReady()) return;
-        _silent = new HeadlessAudio();
-        log.Warning("No audio device could be opened; the game runs without sound.");
+        if (!RL.IsAudioDeviceReady())
+        {
+            _silent = new HeadlessAudio();
+            _openMessage = "No audio device could be opened; the game runs without sound.";
+            return;
+        }
+        if (!_allowClockless && !DeviceKeepsTime())
+        {
+            RL.CloseAudioDevice();
+            _silent = new HeadlessAudio();
+            _openMessage = "The audio device has no clock (a null device); the game runs without sound.";
+            return;
+        }
+        RL.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
     }
 
-    public bool IsAvailable => _silent == null;
+    private static long _probeFrames;
+
+    /// <summary>
+    /// Plays silence for a moment and counts the frames the device asks for: a device with a clock takes
+    /// about real time plus its buffer, one without takes them as fast as they come.
+    /// </summary>
+    private static unsafe bool DeviceKeepsTime()
+    {
+        const int rate = 44100;
+        var stream = RL.LoadAudioStream(rate, 16, 1);
+        Interlocked.Exchange(ref _probeFrames, 0);
+        RL.SetAudioStreamCallback(stream, &Probe);
+        RL.PlayAudioStream(stream);
+        var clock = Stopwatch.StartNew();
+        Thread.Sleep(80);
+        var frames = Interlocked.Read(ref _probeFrames);
+        var seconds = clock.Elapsed.TotalSeconds;
+        RL.StopAudioStream(stream);
+        RL.UnloadAudioStream(stream);
+        // Real devices fill their buffer (a few periods) first; allow half a second of it.
+        return frames < (seconds + 0.5) * rate;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static unsafe void Probe(void* buffer, uint frames)
+    {
+        NativeMemory.Clear(buffer, frames * 2);
+        Interlocked.Add(ref _probeFrames, frames);
+    }
 
     public bool TryLoadClip(string path, out object handle, out float lengthSeconds)
     {
-        if (_silent != null) return _silent.TryLoadClip(path, out handle, out lengthSeconds);
+        if (Ready() is { } silent) return silent.TryLoadClip(path, out handle, out lengthSeconds);
         handle = null!;
         lengthSeconds = 0f;
         if (AudioFileInfo.TryReadLength(path, out var headerLength) && headerLength > StreamAbove)
@@ -58,15 +136,16 @@ public sealed class RaylibAudio : IAudioBackend
 
     public int Play(object clipHandle, float volume, float pitch, bool loop)
     {
-        if (_silent != null) return _silent.Play(clipHandle, volume, pitch, loop);
+        if (Ready() is { } silent) return silent.Play(clipHandle, volume, pitch, loop);
         if (clipHandle is not Clip c || c.Unloaded) return 0;
         Voice v;
         if (c.StreamPath != null)
         {
             var music = RL.LoadMusicStream(c.StreamPath);
             if (!RL.IsMusicValid(music)) return 0;
-            // The game clock decides when a loop ends, so the stream itself does not loop.
-            music.Looping = false;
+            // A looping stream loops itself, without a gap or an overlap at the seam; a stream that
+            // does not loop ends by the game clock like any other voice.
+            music.Looping = loop;
             v = new Voice(c, default, music);
         }
         else
@@ -85,7 +164,7 @@ public sealed class RaylibAudio : IAudioBackend
 
     public void Stop(int voice)
     {
-        if (_silent != null) { _silent.Stop(voice); return; }
+        if (Ready() is { } silent) { silent.Stop(voice); return; }
         if (!_voices.Remove(voice, out var v)) return;
         Halt(v);
         Release(v);
@@ -93,7 +172,7 @@ public sealed class RaylibAudio : IAudioBackend
 
     public void Pause(int voice)
     {
-        if (_silent != null) { _silent.Pause(voice); return; }
+        if (Ready() is { } silent) { silent.Pause(voice); return; }
         if (!_voices.TryGetValue(voice, out var v) || v.Paused) return;
         v.Paused = true;
         if (v.Music is { } m) RL.PauseMusicStream(m);
@@ -102,7 +181,7 @@ public sealed class RaylibAudio : IAudioBackend
 
     public void Resume(int voice)
     {
-        if (_silent != null) { _silent.Resume(voice); return; }
+        if (Ready() is { } silent) { silent.Resume(voice); return; }
         if (!_voices.TryGetValue(voice, out var v) || !v.Paused) return;
         v.Paused = false;
         if (v.Music is { } m) RL.ResumeMusicStream(m);
@@ -110,20 +189,20 @@ public sealed class RaylibAudio : IAudioBackend
     }
 
     public bool IsPlaying(int voice) =>
-        _silent?.IsPlaying(voice) ?? (_voices.TryGetValue(voice, out var v) && !v.Paused);
+        Ready()?.IsPlaying(voice) ?? (_voices.TryGetValue(voice, out var v) && !v.Paused);
 
     public float GetTime(int voice) =>
-        _silent?.GetTime(voice) ?? (_voices.TryGetValue(voice, out var v) ? v.Position : 0f);
+        Ready()?.GetTime(voice) ?? (_voices.TryGetValue(voice, out var v) ? v.Position : 0f);
 
     public void SetVolume(int voice, float volume)
     {
-        if (_silent != null) { _silent.SetVolume(voice, volume); return; }
+        if (Ready() is { } silent) { silent.SetVolume(voice, volume); return; }
         if (_voices.TryGetValue(voice, out var v)) ApplyVolume(v, volume);
     }
 
     public void SetPitch(int voice, float pitch)
     {
-        if (_silent != null) { _silent.SetPitch(voice, pitch); return; }
+        if (Ready() is { } silent) { silent.SetPitch(voice, pitch); return; }
         if (!_voices.TryGetValue(voice, out var v)) return;
         v.Pitch = pitch;
         ApplyPitch(v, pitch);
@@ -131,13 +210,19 @@ public sealed class RaylibAudio : IAudioBackend
 
     public void SetLoop(int voice, bool loop)
     {
-        if (_silent != null) { _silent.SetLoop(voice, loop); return; }
-        if (_voices.TryGetValue(voice, out var v)) v.Loop = loop;
+        if (Ready() is { } silent) { silent.SetLoop(voice, loop); return; }
+        if (!_voices.TryGetValue(voice, out var v)) return;
+        v.Loop = loop;
+        if (v.Music is { } m)
+        {
+            m.Looping = loop;
+            v.Music = m;
+        }
     }
 
     public void Unload(object clipHandle)
     {
-        if (_silent != null) { _silent.Unload(clipHandle); return; }
+        if (Ready() is { } silent) { silent.Unload(clipHandle); return; }
         if (clipHandle is not Clip c || c.Unloaded) return;
         foreach (var (id, v) in _voices.ToArray())
             if (v.Clip == c) Stop(id);
@@ -149,12 +234,19 @@ public sealed class RaylibAudio : IAudioBackend
 
     public void Update(float unscaledDeltaTime)
     {
-        if (_silent != null) { _silent.Update(unscaledDeltaTime); return; }
+        // Nothing can play before the device is open.
+        if (!_opening.IsCompleted) return;
+        if (Ready() is { } silent) { silent.Update(unscaledDeltaTime); return; }
         foreach (var (id, v) in _voices.ToArray())
         {
             if (v.Paused) continue;
             if (v.Music is { } music) RL.UpdateMusicStream(music);
             v.Position += unscaledDeltaTime * v.Pitch;
+            if (v.Music is { } looping && (bool)looping.Looping)
+            {
+                if (v.Clip.Length > 0f && v.Position >= v.Clip.Length) v.Position %= v.Clip.Length;
+                continue;
+            }
             // A voice lasts its clip's length by the game clock: a device that drains early (the ALSA
             // null device has no clock) or late (output latency) does not change what the game sees.
             var len = v.Clip.Length;
@@ -179,7 +271,7 @@ public sealed class RaylibAudio : IAudioBackend
     {
         if (_closed) return;
         _closed = true;
-        if (_silent != null) return;
+        if (Ready() != null) return;
         foreach (var id in _voices.Keys.ToArray()) Stop(id);
         RL.CloseAudioDevice();
     }
@@ -230,7 +322,7 @@ public sealed class RaylibAudio : IAudioBackend
     {
         public Clip Clip { get; } = clip;
         public Sound Sound { get; } = sound;
-        public Music? Music { get; } = music;
+        public Music? Music { get; set; } = music;
         public float Position { get; set; }
         public float Pitch { get; set; }
         public bool Loop { get; set; }

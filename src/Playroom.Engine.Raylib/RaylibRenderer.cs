@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -8,23 +9,107 @@ namespace Playroom.Engine.Raylib;
 /// Draws the UI with rlgl: textured quads from four corners (so rotation, scale and mirroring come
 /// for free), tint and alpha, scissor masks, and text rasterised at the size it is shown.
 /// The engine works y up from the bottom-left; Raylib's screen is y down, so every y is flipped here.
+/// Frames are drawn into a canvas texture that keeps the picture between frames, so a frame in which a
+/// few things moved redraws only their rectangles; the canvas is then copied to the window.
 /// </summary>
 public sealed class RaylibRenderer : IRenderBackend
 {
     private readonly List<RaylibFont> _fonts = new();
     private readonly Log _log;
     private readonly ShapedLineCache _shapedLines = new();
-    private readonly List<Texture2D> _uploaded = new();
+    // The GPU copies, each with its texture weakly held: the copy of a texture destroyed or collected is freed here.
+    private readonly List<(WeakReference<Texture2D> Texture, RaylibTexture Copy)> _uploaded = new();
+    private RenderTexture2D _canvas;
+    private bool _canvasHolds;
+    private RenderTexture2D _still;
+    private bool _stillHolds;
+    private bool _drawing;
     private int _frames;
+    private int _width;
     private int _height;
     private Engine.BlendMode _blend = Engine.BlendMode.Alpha;
 
     public RaylibRenderer(Log log) => _log = log;
 
+    /// <summary>What the canvas is cleared to under the UI.</summary>
+    public Raylib_cs.Color ClearColor { get; init; } = new(250, 244, 230, 255);
+
     public void BeginFrame(int width, int height)
     {
+        Open(width, height);
+        RL.ClearBackground(ClearColor);
+    }
+
+    public bool BeginFrame(int width, int height, IReadOnlyList<Rect> regions, bool fromStill)
+    {
+        if (!_canvasHolds || !Fits(_canvas, width, height)) return false;
+        if (fromStill && !(_stillHolds && Fits(_still, width, height))) return false;
+        if (fromStill)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.BindFramebuffer(ReadFramebuffer, _still.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, _canvas.Id);
+            // Engine y up is the framebuffer's own y: the rectangles copy as they are.
+            foreach (var r in regions)
+            {
+                int x0 = (int)r.xMin, y0 = (int)r.yMin, x1 = (int)MathF.Ceiling(r.xMax), y1 = (int)MathF.Ceiling(r.yMax);
+                BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, ColorBufferBit);
+            }
+            Rlgl.BindFramebuffer(Framebuffer, 0);
+        }
+        Open(width, height);
+        if (fromStill) return true;
+        foreach (var r in regions)
+        {
+            BeginScissor(r);
+            RL.ClearBackground(ClearColor);
+            EndScissor();
+        }
+        return true;
+    }
+
+    public bool BeginStillLayers(int width, int height)
+    {
+        if (!Fits(_still, width, height))
+        {
+            if (_still.Id != 0) RL.UnloadRenderTexture(_still);
+            _still = RL.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
+        }
+        _stillHolds = false;
+        _width = width;
         _height = height;
         _blend = Engine.BlendMode.Alpha;
+        RL.BeginTextureMode(_still);
+        RL.ClearBackground(ClearColor);
+        Rlgl.DisableBackfaceCulling();
+        return true;
+    }
+
+    public void EndStillLayers()
+    {
+        if (_blend != Engine.BlendMode.Alpha) RL.EndBlendMode();
+        _blend = Engine.BlendMode.Alpha;
+        Rlgl.DrawRenderBatchActive();
+        RL.EndTextureMode();
+        _stillHolds = true;
+    }
+
+    private static bool Fits(RenderTexture2D t, int width, int height) =>
+        t.Id != 0 && t.Texture.Width == width && t.Texture.Height == height;
+
+    private void Open(int width, int height)
+    {
+        _width = width;
+        _height = height;
+        _blend = Engine.BlendMode.Alpha;
+        if (!Fits(_canvas, width, height))
+        {
+            if (_canvas.Id != 0) RL.UnloadRenderTexture(_canvas);
+            _canvas = RL.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
+            _canvasHolds = false;
+        }
+        RL.BeginTextureMode(_canvas);
+        _drawing = true;
         Rlgl.DisableBackfaceCulling();
     }
 
@@ -33,11 +118,33 @@ public sealed class RaylibRenderer : IRenderBackend
         // Now and then, free the GPU copies of textures the game destroyed.
         if (++_frames % 60 == 0)
             for (var i = _uploaded.Count - 1; i >= 0; i--)
-                if (_uploaded[i].IsDestroyed) ReleaseTexture(_uploaded[i]);
+            {
+                var (weak, copy) = _uploaded[i];
+                if (weak.TryGetTarget(out var t) && !t.IsDestroyed) continue;
+                if (t != null) t.BackendHandle = null;
+                if (RL.IsWindowReady()) RL.UnloadTexture(copy.Texture);
+                _uploaded.RemoveAt(i);
+            }
         if (_blend != Engine.BlendMode.Alpha) RL.EndBlendMode();
         _blend = Engine.BlendMode.Alpha;
         Rlgl.DrawRenderBatchActive();
+        if (!_drawing) return;
+        _drawing = false;
+        RL.EndTextureMode();
+        _canvasHolds = true;
+        // A straight copy of the pixels, which software GL does as a memory copy rather than a textured quad.
+        Rlgl.BindFramebuffer(ReadFramebuffer, _canvas.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, _width, _height, 0, 0, _width, _height, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
     }
+
+    private const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+
+    // The binding's own declaration of this one takes no arguments.
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     public unsafe void SyncTexture(Texture2D texture)
     {
@@ -72,7 +179,7 @@ public sealed class RaylibRenderer : IRenderBackend
             var handle = new RaylibTexture { Texture = tex, Version = texture.Version, Width = texture.width, Height = texture.height };
             ApplyFilter(handle, texture.filterMode);
             texture.BackendHandle = handle;
-            _uploaded.Add(texture);
+            _uploaded.Add((new WeakReference<Texture2D>(texture), handle));
         }
     }
 
@@ -80,13 +187,15 @@ public sealed class RaylibRenderer : IRenderBackend
     {
         if (texture.BackendHandle is RaylibTexture h && RL.IsWindowReady()) RL.UnloadTexture(h.Texture);
         texture.BackendHandle = null;
-        _uploaded.Remove(texture);
+        _uploaded.RemoveAll(u => u.Texture.TryGetTarget(out var t) && ReferenceEquals(t, texture));
     }
 
     public void DrawQuad(Texture2D? texture, in Quad quad, Engine.Color tint, Engine.BlendMode blend = Engine.BlendMode.Alpha)
     {
         SetBlend(blend);
-        var id = texture?.BackendHandle is RaylibTexture h ? h.Texture.Id : Rlgl.GetTextureIdDefault();
+        var h = texture?.BackendHandle as RaylibTexture;
+        if (h is { Filter: FilterMode.Bilinear, Mipmapped: false } && DrawnBelowHalf(h, quad)) AddMipmaps(h);
+        var id = h != null ? h.Texture.Id : Rlgl.GetTextureIdDefault();
         Color32 c = tint;
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
@@ -170,20 +279,34 @@ public sealed class RaylibRenderer : IRenderBackend
     }
 
     /// <summary>
-    /// Smooth textures get mipmaps (rebuilt after each upload) so pictures drawn much smaller than
-    /// their pixels stay clean; point-filtered ones stay hard-edged blocks.
+    /// Smooth textures are sampled bilinearly; one drawn below half its size gets mipmaps (rebuilt after
+    /// each upload) so it stays clean rather than shimmering. Point-filtered ones stay hard-edged blocks.
     /// </summary>
     private static void ApplyFilter(RaylibTexture h, FilterMode mode)
     {
-        if (mode == FilterMode.Bilinear)
+        h.Filter = mode;
+        if (mode == FilterMode.Bilinear && h.Mipmapped)
         {
             RL.GenTextureMipmaps(ref h.Texture);
             RL.SetTextureFilter(h.Texture, TextureFilter.Trilinear);
+            return;
         }
-        else
-        {
-            RL.SetTextureFilter(h.Texture, TextureFilter.Point);
-        }
-        h.Filter = mode;
+        RL.SetTextureFilter(h.Texture, mode == FilterMode.Bilinear ? TextureFilter.Bilinear : TextureFilter.Point);
+    }
+
+    private void AddMipmaps(RaylibTexture h)
+    {
+        // The batch so far samples the texture as it was.
+        Rlgl.DrawRenderBatchActive();
+        h.Mipmapped = true;
+        ApplyFilter(h, h.Filter);
+    }
+
+    /// <summary>Fewer than half a screen pixel a texel along either side of the quad.</summary>
+    private static bool DrawnBelowHalf(RaylibTexture h, in Quad q)
+    {
+        var texelsAcross = Vector2.Distance(q.Uv0, q.Uv3) * h.Width;
+        var texelsUp = Vector2.Distance(q.Uv0, q.Uv1) * h.Height;
+        return Vector2.Distance(q.P0, q.P3) < 0.5f * texelsAcross || Vector2.Distance(q.P0, q.P1) < 0.5f * texelsUp;
     }
 }

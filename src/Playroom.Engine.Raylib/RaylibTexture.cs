@@ -8,4 +8,7 @@ internal sealed class RaylibTexture
     public int Width;
     public int Height;
     public FilterMode Filter;
+
+    /// <summary>Drawn below half its size once: keeps mipmaps from then on.</summary>
+    public bool Mipmapped;
 }

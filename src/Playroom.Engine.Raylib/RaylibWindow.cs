@@ -5,22 +5,29 @@ namespace Playroom.Engine.Raylib;
 
 /// <summary>
 /// The desktop window: resizable, F11 for fullscreen, optional screenshot after N frames. While
-/// close-locked it ignores its close request and F11 (Esc never closes it).
+/// close-locked it ignores its close request and F11 (Esc never closes it). The engine's loop paces the
+/// frames, so Raylib never waits on its own; a frame that is not drawn still reads input.
 /// </summary>
 public sealed class RaylibWindow : IWindowBackend
 {
+    /// <summary>While waiting for input, the events are read this often.</summary>
+    private const double InputPollSeconds = 0.008;
+
     private readonly WindowOptions _options;
     private readonly Log _log;
     private int _frames;
     private bool _shouldClose;
     private volatile bool _closeRequested;
+    private bool _wasMinimized;
 
     public RaylibWindow(WindowOptions options, Log log)
     {
         _options = options;
         _log = log;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+        // No multisampling: the UI is quads of pictures, and with software GL four samples a pixel
+        // cost twice the time of a frame.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(options.Width, options.Height, options.Title);
         // A window that did not open has no native handle: the next window call would crash the process.
@@ -29,6 +36,7 @@ public sealed class RaylibWindow : IWindowBackend
                 $"Playroom could not open its window on the display {Environment.GetEnvironmentVariable("DISPLAY")}.");
         RL.SetWindowMinSize(480, 320);
         RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(0);
         if (options.Fullscreen) ToggleFullscreen();
     }
 
@@ -44,7 +52,20 @@ public sealed class RaylibWindow : IWindowBackend
     /// <summary>Set when the screenshot asked for on the command line has been written.</summary>
     public bool ScreenshotTaken { get; private set; }
 
-    public void SetTargetFrameRate(int fps) => RL.SetTargetFPS(fps);
+    /// <summary>The engine's frame pacer keeps the rate; Raylib is told nothing.</summary>
+    public void SetTargetFrameRate(int fps) { }
+
+    public bool NeedsRedraw
+    {
+        get
+        {
+            var minimized = RL.IsWindowMinimized();
+            var restored = _wasMinimized && !minimized;
+            _wasMinimized = minimized;
+            return restored || RL.IsWindowResized()
+                   || (_options.ScreenshotPath != null && _frames + 1 == _options.ScreenshotFrames);
+        }
+    }
 
     public bool Fullscreen
     {
@@ -61,8 +82,40 @@ public sealed class RaylibWindow : IWindowBackend
     {
         if (!CloseLocked && RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         RL.BeginDrawing();
-        RL.ClearBackground(_options.ClearColor);
+        // No clear: the renderer copies its whole canvas over the window every frame it draws.
     }
+
+    public void SkipFrame()
+    {
+        _frames++;
+        if (!CloseLocked && RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        RL.PollInputEvents();
+        if (RL.WindowShouldClose() && !CloseLocked) _shouldClose = true;
+    }
+
+    public void Wait(double seconds, bool wakeOnInput)
+    {
+        var until = RL.GetTime() + seconds;
+        if (!wakeOnInput)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(seconds));
+            return;
+        }
+        while (true)
+        {
+            var left = until - RL.GetTime();
+            if (left <= 0) return;
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, InputPollSeconds)));
+            RL.PollInputEvents();
+            if (InputArrived()) return;
+        }
+    }
+
+    /// <summary>A press, a release, a touch, a key, a resize or a close since the last poll.</summary>
+    private static bool InputArrived() =>
+        RL.IsMouseButtonPressed(MouseButton.Left) || RL.IsMouseButtonReleased(MouseButton.Left)
+        || RL.IsMouseButtonDown(MouseButton.Left) || RL.GetTouchPointCount() > 0
+        || RL.GetKeyPressed() != 0 || RL.IsWindowResized() || RL.WindowShouldClose();
 
     public void EndFrame()
     {

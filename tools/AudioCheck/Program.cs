@@ -11,7 +11,8 @@ var voices = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureIn
 
 var path = Path.Combine(Path.GetTempPath(), $"playroom-tone-{Environment.ProcessId}.wav");
 File.WriteAllBytes(path, Tone(seconds, 440f));
-var audio = new RaylibAudio(new Log());
+// The capture recipe in docs/testing.md feeds a null device: keep it, clock or none.
+var audio = new RaylibAudio(new Log(), allowClockless: true);
 Console.WriteLine($"device open: {audio.IsAvailable}");
 if (!audio.TryLoadClip(path, out var clip, out var length))
 {

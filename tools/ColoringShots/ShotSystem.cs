@@ -13,7 +13,10 @@ public sealed class ShotSystem(GameEngine engine, string path) : IFrameSystem
 
     public void OnFrame(FramePhase phase)
     {
-        if (phase != FramePhase.Render || engine.Time.time < ShootAt) return;
+        if (engine.Time.time < ShootAt) return;
+        // A frame that looks like the last one is not drawn unless asked for.
+        if (phase == FramePhase.AfterUpdate) engine.Pacer.RequestRedraw();
+        if (phase != FramePhase.Render) return;
         ShootAt = float.MaxValue;
         Rlgl.DrawRenderBatchActive();
         RaylibWindow.TakeScreenshot(path, engine.Log);

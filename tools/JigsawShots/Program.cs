@@ -41,6 +41,8 @@ internal sealed class ShotDriver(GameEngine engine, string moment, string path, 
     public void OnFrame(FramePhase phase)
     {
         if (phase == FramePhase.AfterUpdate) Steer();
+        // A frame that looks like the last one is not drawn unless asked for.
+        if (phase == FramePhase.AfterUpdate && _stage == 4 && engine.Time.time >= _at) engine.Pacer.RequestRedraw();
         if (phase == FramePhase.Render && _stage == 4 && engine.Time.time >= _at)
         {
             Rlgl.DrawRenderBatchActive();

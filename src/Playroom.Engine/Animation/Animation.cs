@@ -4,7 +4,7 @@ namespace Playroom.Engine;
 /// A plain clip player without a state machine: plays one of its clips on the object and its children,
 /// firing the clip's events, from its start each time <see cref="Play()"/> is called.
 /// </summary>
-public sealed class Animation : Component
+public sealed class Animation : Component, IAnimating
 {
     private readonly Dictionary<string, AnimationClip> _clips = new(StringComparer.Ordinal);
     private ClipBinding? _binding;
@@ -20,6 +20,8 @@ public sealed class Animation : Component
     public float speed { get; set; } = 1f;
 
     public bool isPlaying => _binding != null;
+
+    bool IAnimating.IsAnimating => isPlaying;
 
     public AnimationClip? Playing => _binding?.Clip;
 

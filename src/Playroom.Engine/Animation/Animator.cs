@@ -133,6 +133,24 @@ public sealed class Animator : Component
         _binding?.Sample(time);
     }
 
+    /// <summary>
+    /// Playing: a trigger waits, the clip loops or has time left, or the state has a transition that
+    /// needs no trigger. A finished clip holding its last pose changes nothing.
+    /// </summary>
+    internal bool IsAnimating
+    {
+        get
+        {
+            if (_controller == null || _state == null) return false;
+            if (_triggers.Count > 0) return true;
+            var clip = _state.motion;
+            if (clip != null && (clip.isLooping || _time <= clip.length)) return true;
+            foreach (var t in _state.transitions)
+                if (t.trigger == null) return true;
+            return false;
+        }
+    }
+
     internal void Advance(float dt)
     {
         if (_controller == null || _state == null) return;

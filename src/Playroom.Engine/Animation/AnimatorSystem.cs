@@ -17,6 +17,17 @@ public sealed class AnimatorSystem : IFrameSystem
 
     internal void Remove(Animator a) => _animators.Remove(a);
 
+    /// <summary>An enabled animator is playing a clip, a loop, or has a transition to take.</summary>
+    internal bool AnyAnimating
+    {
+        get
+        {
+            foreach (var a in _animators)
+                if (a.isActiveAndEnabled && a.IsAnimating) return true;
+            return false;
+        }
+    }
+
     public void OnFrame(FramePhase phase)
     {
         if (phase != FramePhase.AfterUpdate) return;

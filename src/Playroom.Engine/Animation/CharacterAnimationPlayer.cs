@@ -6,7 +6,7 @@ namespace Playroom.Engine;
 /// with a time scale, a loop flag for the starting animation, a tint for every part, and a complete
 /// notification at the end of each pass.
 /// </summary>
-public sealed class CharacterAnimationPlayer : Component
+public sealed class CharacterAnimationPlayer : Component, IAnimating
 {
     private readonly Dictionary<string, AnimationClip> _animations = new(StringComparer.Ordinal);
     private readonly Dictionary<AnimationClip, ClipBinding> _bindings = new();
@@ -18,6 +18,16 @@ public sealed class CharacterAnimationPlayer : Component
     }
 
     public AnimationState AnimationState { get; }
+
+    bool IAnimating.IsAnimating
+    {
+        get
+        {
+            foreach (var t in AnimationState.Tracks)
+                if (t.Loop || !t.IsComplete) return true;
+            return false;
+        }
+    }
     public AnimationState state => AnimationState;
 
     /// <summary>Speed of every track.</summary>

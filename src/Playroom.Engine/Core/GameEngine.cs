@@ -67,6 +67,9 @@ public sealed class GameEngine : IDisposable
     public SaveStatus SaveStatus { get; }
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Which frames are drawn and when the loop runs the next one.</summary>
+    public FramePacer Pacer { get; } = new();
+
     public Log Log { get; }
     public Time Time { get; }
     public Screen Screen { get; }
@@ -147,9 +150,16 @@ public sealed class GameEngine : IDisposable
         Lifecycle.RunList(Lifecycle.LateUpdaters, Callback.LateUpdate);
         RunSystems(FramePhase.AfterLateUpdate);
 
-        Backends.Window.BeginFrame();
-        RunSystems(FramePhase.Render);
-        Backends.Window.EndFrame();
+        if (Pacer.TakeDraw(Backends.Window.NeedsRedraw))
+        {
+            Backends.Window.BeginFrame();
+            RunSystems(FramePhase.Render);
+            Backends.Window.EndFrame();
+        }
+        else
+        {
+            Backends.Window.SkipFrame();
+        }
 
         Coroutines.ResumeEndOfFrame();
         Lifecycle.RunList(Lifecycle.EndOfFrameHandlers, Callback.EndOfFrame);
@@ -172,6 +182,8 @@ public sealed class GameEngine : IDisposable
             last = now;
             Tick(dt);
             frames++;
+            var (wait, wakeOnInput) = Pacer.Next(this, now);
+            if (wait > 0) Backends.Window.Wait(wait, wakeOnInput);
         }
     }
 

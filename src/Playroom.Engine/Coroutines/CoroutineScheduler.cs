@@ -56,6 +56,36 @@ internal sealed class CoroutineScheduler
         _running.RemoveAll(c => c.IsDone);
     }
 
+    /// <summary>
+    /// True when a sequence waits on the next frame, a fixed step or a condition; otherwise the
+    /// seconds of real time until the first timed wait is due, if any.
+    /// </summary>
+    public bool NeedsEveryFrame(out double? nextDue)
+    {
+        nextDue = null;
+        foreach (var c in _running)
+        {
+            if (c.IsDone) continue;
+            double due;
+            switch (c.Kind)
+            {
+                case WaitKind.ScaledTime:
+                    if (_clock.TimeScale <= 0f) continue;
+                    due = (c.ResumeAt - _clock.Time) / _clock.TimeScale;
+                    break;
+                case WaitKind.RealTime:
+                    due = c.ResumeAt - _clock.UnscaledTime;
+                    break;
+                case WaitKind.Nested:
+                    continue;
+                default:
+                    return true;
+            }
+            if (nextDue == null || due < nextDue) nextDue = due;
+        }
+        return false;
+    }
+
     public void ResumeEndOfFrame() => ResumeKind(WaitKind.EndOfFrame);
 
     public void ResumeFixedStep() => ResumeKind(WaitKind.FixedStep);

@@ -6,7 +6,8 @@ namespace Playroom.Engine.Headless;
 public sealed class HeadlessRenderer : IRenderBackend
 {
     private readonly List<DrawCall> _calls = new();
-    private readonly HashSet<Texture2D> _uploaded = new();
+    // Weakly held, as a GPU would: a texture nobody holds any more is gone from the count once collected.
+    private readonly List<WeakReference<Texture2D>> _uploaded = new();
 
     /// <summary>When false only the counts are kept (benchmarks).</summary>
     public bool RecordCalls { get; set; } = true;
@@ -28,20 +29,63 @@ public sealed class HeadlessRenderer : IRenderBackend
         ScreenHeight = height;
     }
 
-    public void EndFrame() => Frames++;
+    public void EndFrame()
+    {
+        Frames++;
+        Prune();
+    }
+
+    /// <summary>Textures uploaded and still alive (not destroyed, not collected), as a GPU would hold them.</summary>
+    public int LiveTextures
+    {
+        get
+        {
+            Prune();
+            return _uploaded.Count;
+        }
+    }
+
+    /// <summary>Bytes of the live textures' GPU copies (four a pixel).</summary>
+    public long LiveTextureBytes
+    {
+        get
+        {
+            Prune();
+            long bytes = 0;
+            foreach (var w in _uploaded)
+                if (w.TryGetTarget(out var t)) bytes += 4L * t.width * t.height;
+            return bytes;
+        }
+    }
+
+    /// <summary>The live textures themselves, to name what a test finds left over.</summary>
+    public IReadOnlyList<Texture2D> LiveTextureList
+    {
+        get
+        {
+            Prune();
+            var list = new List<Texture2D>();
+            foreach (var w in _uploaded)
+                if (w.TryGetTarget(out var t)) list.Add(t);
+            return list;
+        }
+    }
+
+    private void Prune() => _uploaded.RemoveAll(w => !w.TryGetTarget(out var t) || t.IsDestroyed);
 
     public void SyncTexture(Texture2D texture)
     {
         if (texture.BackendHandle is int v && v == texture.Version) return;
         texture.BackendHandle = texture.Version;
-        _uploaded.Add(texture);
+        if (!_uploaded.Exists(w => w.TryGetTarget(out var t) && ReferenceEquals(t, texture)))
+            _uploaded.Add(new WeakReference<Texture2D>(texture));
         Uploads++;
     }
 
     public void ReleaseTexture(Texture2D texture)
     {
         texture.BackendHandle = null;
-        _uploaded.Remove(texture);
+        _uploaded.RemoveAll(w => !w.TryGetTarget(out var t) || ReferenceEquals(t, texture));
     }
 
     public void DrawQuad(Texture2D? texture, in Quad quad, Color tint, BlendMode blend = BlendMode.Alpha)

@@ -28,6 +28,15 @@ public interface IWindowBackend : IDisposable
 
     void BeginFrame();
 
-    /// <summary>Presents the frame and waits out the rest of the frame time.</summary>
+    /// <summary>Presents the frame.</summary>
     void EndFrame();
+
+    /// <summary>Runs instead of BeginFrame and EndFrame for a frame that is not drawn: the last picture stays, input is still read.</summary>
+    void SkipFrame() { }
+
+    /// <summary>The window needs the next frame drawn whatever it shows (its contents were lost, a screenshot is due).</summary>
+    bool NeedsRedraw => false;
+
+    /// <summary>Waits up to <paramref name="seconds"/>; with <paramref name="wakeOnInput"/>, no longer than until input arrives.</summary>
+    void Wait(double seconds, bool wakeOnInput) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
 }

@@ -13,6 +13,22 @@ public interface IRenderBackend
 
     void EndFrame();
 
+    /// <summary>
+    /// Starts a frame that keeps the last frame's pixels outside <paramref name="regions"/> and clears
+    /// inside them, or with <paramref name="fromStill"/> fills them from the still layers, to be drawn
+    /// again (screen pixels, y up, no two overlapping). False when the backend keeps no picture between
+    /// frames; the caller then draws the whole frame.
+    /// </summary>
+    bool BeginFrame(int width, int height, IReadOnlyList<Rect> regions, bool fromStill) => false;
+
+    /// <summary>
+    /// Until <see cref="EndStillLayers"/>, draws into a picture kept apart: the bottom layers that stay
+    /// the same from frame to frame. False when the backend keeps none.
+    /// </summary>
+    bool BeginStillLayers(int width, int height) => false;
+
+    void EndStillLayers() { }
+
     /// <summary>Uploads the texture if it is new or its Version changed since the last upload.</summary>
     void SyncTexture(Texture2D texture);
 

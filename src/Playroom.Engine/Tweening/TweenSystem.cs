@@ -28,6 +28,17 @@ public sealed class TweenSystem : IFrameSystem
         if (_tweens.Remove(tween)) _dirty = true;
     }
 
+    /// <summary>A tween is running or waiting out its delay.</summary>
+    internal bool AnyLive
+    {
+        get
+        {
+            foreach (var t in _tweens)
+                if (!t.Killed) return true;
+            return false;
+        }
+    }
+
     internal IEnumerable<Tween> Live => _tweens.Where(t => !t.Killed).ToArray();
 
     public void OnFrame(FramePhase phase)

@@ -8,7 +8,7 @@ namespace Playroom.Engine;
 /// units (but less than a page) within <see cref="fastSwipeTime"/>, to the next or previous page.
 /// Sits on the viewport, which usually carries a <see cref="RectMask2D"/>.
 /// </summary>
-public class PagedScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, ILayoutController
+public class PagedScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, ILayoutController, IAnimating
 {
     private readonly List<RectTransform> _pages = new();
     private int _currentPage;
@@ -67,6 +67,8 @@ public class PagedScrollView : Component, IBeginDragHandler, IDragHandler, IEndD
 
     public int PageCount => _pages.Count;
     public bool IsMoving { get; private set; }
+
+    bool IAnimating.IsAnimating => IsMoving;
     public bool IsDragging => _dragging;
     public float PageWidth => _pageWidth;
     public IReadOnlyList<RectTransform> Pages => _pages;

@@ -1,35 +1,61 @@
 namespace Playroom.Engine;
 
 /// <summary>
-/// Settles layout after LateUpdate and draws every canvas in the Render phase: canvases by sorting
-/// order, graphics in hierarchy order, masks as scissor rectangles.
+/// Settles layout after LateUpdate and records what every canvas would draw: canvases by sorting order,
+/// graphics in hierarchy order, masks as scissor rectangles. The recording is compared with the frame
+/// on screen and tells the engine's pacer how the picture changed; the Render phase, which runs only
+/// for frames that are drawn, replays it to the backend.
 /// </summary>
 public sealed class UIRenderer : IFrameSystem
 {
     private readonly GameEngine _engine;
     private readonly List<UIItem> _items = new();
     private readonly UIDrawContext _context;
+    private readonly FrameRecording _recording;
 
     public UIRenderer(GameEngine engine)
     {
         _engine = engine;
-        _context = new UIDrawContext(engine.Backends.Renderer);
+        _recording = new FrameRecording(engine.Backends.Renderer);
+        _context = new UIDrawContext(_recording);
     }
 
     public int Order => 100;
 
-    /// <summary>Graphics drawn in the last frame.</summary>
+    /// <summary>Graphics in the last frame recorded.</summary>
     public int LastGraphicCount { get; private set; }
+
+    /// <summary>How the last frame recorded differed from the one before it on screen.</summary>
+    public FrameChange LastChange { get; private set; }
 
     public void OnFrame(FramePhase phase)
     {
-        if (phase == FramePhase.AfterLateUpdate) UILayout.Run(_engine.Canvases);
-        else if (phase == FramePhase.Render) Draw();
+        if (phase == FramePhase.AfterLateUpdate)
+        {
+            UILayout.Run(_engine.Canvases);
+            Record();
+            LastChange = _recording.Compare(_engine.Time.unscaledDeltaTime);
+            _engine.Pacer.Report(LastChange);
+        }
+        else if (phase == FramePhase.Render)
+        {
+            _recording.Replay();
+        }
     }
 
+    /// <summary>Records and draws the frame now, whatever is on screen.</summary>
     public void Draw()
     {
-        var backend = _engine.Backends.Renderer;
+        Record();
+        _recording.Replay();
+    }
+
+    /// <summary>The next frame is drawn even if it looks the same (the screen's contents were lost).</summary>
+    public void Invalidate() => _recording.Invalidate();
+
+    private void Record()
+    {
+        var backend = _recording;
         backend.BeginFrame(_engine.Screen.width, _engine.Screen.height);
         UIGraph.Collect(_engine.Canvases, _items);
         var scissor = false;

@@ -1,3 +1,5 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace Playroom.App;
@@ -39,83 +41,112 @@ public sealed record LaunchOptions
     /// <summary>The language for this run ("ar", "pt_BR"), over the device's and the saved choice.</summary>
     public string? Language { get; init; }
 
-    public const string Usage =
-        "usage: Playroom [--size WxH] [--fullscreen] [--kiosk] [--data-dir DIR] [--screenshot FILE] [--frames N] [--verbose] [--lang CODE] [--screen levels-mixup|levels-matchem|levels-jigsaw|levels-coloring] [--level jigsaw:N|coloring:N]";
+    /// <summary>One row an option: the option as the parser and the help see it, and what its value sets.</summary>
+    private readonly record struct Row(Option Option, Func<ParseResult, LaunchOptions, LaunchOptions> Apply);
+
+    /// <summary>Every option, in the order the help lists them. A new option is one more row.</summary>
+    private static Row[] Rows()
+    {
+        var size = new Option<(int W, int H)?>("--size")
+        {
+            Description = "Window size in pixels (default 1280x720, at least 320x240).",
+            HelpName = "WxH",
+            CustomParser = ParseSize,
+        };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 toggles)." };
+        var kiosk = new Option<bool>("--kiosk") { Description = "Turn the kiosk lock on, for this and later runs: fullscreen, and only the parents' corner can quit." };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep saved data, preferences and the log under DIR.", HelpName = "DIR" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write what the window shows after --frames frames as a PNG and exit.", HelpName = "FILE" };
+        var frames = new Option<int?>("--frames") { Description = "Frames before the screenshot (default 120).", HelpName = "N" };
+        frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames takes a positive whole number");
+        });
+        var verbose = new Option<bool>("--verbose") { Description = "Also write the trace lines (debug level) to the console and the log." };
+        var screen = new Option<string?>("--screen")
+        {
+            Description = "Open a game's level screen straight after start-up: levels-mixup, levels-matchem, levels-jigsaw or levels-coloring.",
+            HelpName = "SCREEN",
+        };
+        screen.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } s && GameOfScreen(s) == null) r.AddError($"unknown screen '{s}'");
+        });
+        var lang = new Option<string?>("--lang")
+        {
+            Description = "Play in that language (fr, ar, pt_BR, ...), over the device's and the saved choice.",
+            HelpName = "CODE",
+            CustomParser = r =>
+            {
+                var language = DeviceLocale.Identifier(r.Tokens.Count == 1 ? r.Tokens[0].Value : "");
+                if (language.Length == 0) r.AddError("--lang takes a language code such as fr, ar or pt_BR");
+                return language.Length == 0 ? null : language;
+            },
+        };
+        var level = new Option<(GameType Game, int Number)?>("--level")
+        {
+            Description = "Open a level straight after the loading screen, as its icon would: jigsaw:N or coloring:N.",
+            HelpName = "GAME:N",
+            CustomParser = ParseLevel,
+        };
+        return
+        [
+            new(size, (r, o) => r.GetValue(size) is { } s ? o with { Width = s.W, Height = s.H } : o),
+            new(fullscreen, (r, o) => o with { Fullscreen = r.GetValue(fullscreen) }),
+            new(kiosk, (r, o) => o with { Kiosk = r.GetValue(kiosk) }),
+            new(dataDir, (r, o) => o with { DataDir = r.GetValue(dataDir) }),
+            new(screenshot, (r, o) => o with { ScreenshotPath = r.GetValue(screenshot) }),
+            new(frames, (r, o) => r.GetValue(frames) is { } n ? o with { Frames = n } : o),
+            new(verbose, (r, o) => o with { Verbose = r.GetValue(verbose) }),
+            new(screen, (r, o) => o with { Screen = r.GetValue(screen) }),
+            new(lang, (r, o) => o with { Language = r.GetValue(lang) }),
+            new(level, (r, o) => r.GetValue(level) is { } l ? o with { Level = l } : o),
+        ];
+    }
+
+    private static (GameType Game, int Number)? ParseLevel(ArgumentResult r)
+    {
+        var parts = r.Tokens.Count == 1 ? r.Tokens[0].Value.ToLowerInvariant().Split(':') : [];
+        GameType? game = parts.Length == 2 ? parts[0] switch { "jigsaw" => GameType.Jigsaw, "coloring" => GameType.Painting, _ => null } : null;
+        if (game != null && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number >= 1)
+            return (game.Value, number);
+        r.AddError("--level takes jigsaw:N or coloring:N, N from 1");
+        return null;
+    }
+
+    private static (int W, int H)? ParseSize(ArgumentResult r)
+    {
+        var parts = r.Tokens.Count == 1 ? r.Tokens[0].Value.ToLowerInvariant().Split('x') : [];
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w >= 320 && h >= 240 && w <= 16384 && h <= 16384)
+            return (w, h);
+        r.AddError("--size takes WIDTHxHEIGHT, at least 320x240");
+        return null;
+    }
+
+    /// <summary>The program's command line; <paramref name="run"/> starts the game with what it asked for.</summary>
+    public static RootCommand Command(Func<LaunchOptions, int> run)
+    {
+        var rows = Rows();
+        var root = new RootCommand("Playroom: Jigsaw, Mixup, Match'Em and Coloring for children aged 2 to 6.");
+        foreach (var row in rows) root.Options.Add(row.Option);
+        root.SetAction(result => run(From(result, rows)));
+        return root;
+    }
 
     /// <summary>Parses the arguments, or returns null with the reason in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        error = null;
-        var o = new LaunchOptions();
-        for (var i = 0; i < args.Count; i++)
-        {
-            string Next()
-            {
-                if (i + 1 >= args.Count) throw new FormatException($"{args[i]} needs a value");
-                return args[++i];
-            }
-
-            try
-            {
-                switch (args[i])
-                {
-                    case "--size":
-                        var parts = Next().ToLowerInvariant().Split('x');
-                        if (parts.Length != 2
-                            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-                            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-                            || w < 320 || h < 240 || w > 16384 || h > 16384)
-                            throw new FormatException("--size takes WIDTHxHEIGHT, at least 320x240");
-                        o = o with { Width = w, Height = h };
-                        break;
-                    case "--fullscreen":
-                        o = o with { Fullscreen = true };
-                        break;
-                    case "--kiosk":
-                        o = o with { Kiosk = true };
-                        break;
-                    case "--verbose":
-                        o = o with { Verbose = true };
-                        break;
-                    case "--screen":
-                        var screen = Next();
-                        if (GameOfScreen(screen) == null) throw new FormatException($"unknown screen '{screen}'");
-                        o = o with { Screen = screen };
-                        break;
-                    case "--level":
-                        var level = Next().ToLowerInvariant().Split(':');
-                        GameType? game = level[0] switch { "jigsaw" => GameType.Jigsaw, "coloring" => GameType.Painting, _ => null };
-                        if (level.Length != 2 || game == null
-                            || !int.TryParse(level[1], NumberStyles.None, CultureInfo.InvariantCulture, out var number) || number < 1)
-                            throw new FormatException("--level takes jigsaw:N or coloring:N, N from 1");
-                        o = o with { Level = (game.Value, number) };
-                        break;
-                    case "--lang":
-                        var language = DeviceLocale.Identifier(Next());
-                        if (language.Length == 0) throw new FormatException("--lang takes a language code such as fr, ar or pt_BR");
-                        o = o with { Language = language };
-                        break;
-                    case "--data-dir":
-                        o = o with { DataDir = Next() };
-                        break;
-                    case "--screenshot":
-                        o = o with { ScreenshotPath = Next() };
-                        break;
-                    case "--frames":
-                        if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
-                            throw new FormatException("--frames takes a positive whole number");
-                        o = o with { Frames = n };
-                        break;
-                    default:
-                        throw new FormatException($"unknown argument '{args[i]}'");
-                }
-            }
-            catch (FormatException e)
-            {
-                error = e.Message;
-                return null;
-            }
-        }
-        return o;
+        var rows = Rows();
+        var root = new RootCommand();
+        foreach (var row in rows) root.Options.Add(row.Option);
+        var result = root.Parse(args.ToArray());
+        error = result.Errors.Count == 0 ? null : string.Join("; ", result.Errors.Select(e => e.Message));
+        return error == null ? From(result, rows) : null;
     }
+
+    private static LaunchOptions From(ParseResult result, Row[] rows) =>
+        rows.Aggregate(new LaunchOptions(), (o, row) => row.Apply(result, o));
 }

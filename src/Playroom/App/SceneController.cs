@@ -86,6 +86,8 @@ public sealed class SceneController : PerstitentObject<SceneController>
     {
         yield return Yielders.Get(0.3f);
         run.GameBus.LeaveGameScreenEvent.Invoke(toMain);
+        // Out of the game: what its levels loaded and nothing shows any more goes.
+        ResourcesManager.CleanAllResources(Resources, Log);
     }
 
     /// <summary>Level n lies on page ⌈n / 12⌉ − 1.</summary>

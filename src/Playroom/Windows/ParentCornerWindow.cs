@@ -69,9 +69,13 @@ public sealed class ParentCornerWindow : Window
     /// <summary>The outcome of the last export, for whoever wants more than the status line.</summary>
     public PaintingsExporter.Report? LastExport { get; private set; }
 
+    /// <summary>The small line that says progress cannot be saved on this computer.</summary>
+    public SceneObject? readOnlySign;
+
     public override void Show(Hashtable? hashtable)
     {
         base.Show(hashtable);
+        readOnlySign?.SetActive(Engine.SaveStatus.ProgressCannotBeSaved);
         ShowAlfa();
         _resetChoice = 0;
         confirmPanel?.SetActive(false);

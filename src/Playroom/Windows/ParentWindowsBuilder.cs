@@ -131,6 +131,10 @@ public sealed class ParentWindowsBuilder
         var quit = PillButton(panel.transform, "QuitButton", LocalizationKeys.CornerQuit, "pill_red", new Vector2(330, 96), new Vector2(-left - 370, top - 82), 38);
         quit.onClick.AddListener(window.Quit);
         window.quitButton = quit.gameObject;
+        // Shown only while this computer refuses our writes; small, under the title.
+        window.readOnlySign = Label(panel.transform, "ReadOnlySign", LocalizationKeys.CornerReadOnly, 30,
+            new Vector2(left + 170 + 400, top - 150), new Vector2(800, 44), TextAnchor.MiddleLeft, SoftInk).gameObject;
+        window.readOnlySign.SetActive(false);
 
         // Tabs down the left; their pitch leaves room for large buttons.
         string[] tabKeys = { LocalizationKeys.CornerSound, LocalizationKeys.CornerLanguage, LocalizationKeys.CornerStartOver, LocalizationKeys.CornerPaintings, LocalizationKeys.CornerScreen, LocalizationKeys.CornerPrivacyTab };

@@ -43,6 +43,9 @@ public sealed partial class HeadlessHost : IDisposable
     public GameEngine Engine { get; private set; } = null!;
     public HeadlessBackends Fake { get; private set; } = null!;
 
+    /// <summary>Seconds each frame lasts; <see cref="FrameTime"/> unless a test plays a slow machine.</summary>
+    public float FrameSeconds { get; set; } = FrameTime;
+
     /// <summary>The engine's log; the same one across a <see cref="Restart"/>, so a test sees both runs' lines.</summary>
     public Log Log { get; } = new() { ToConsole = false };
 
@@ -115,19 +118,19 @@ public sealed partial class HeadlessHost : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
-            Fake.Window.AdvanceClock(FrameTime);
-            Engine.Tick(FrameTime);
+            Fake.Window.AdvanceClock(FrameSeconds);
+            Engine.Tick(FrameSeconds);
             ThrowFaults();
         }
     }
 
     /// <summary>Runs whole frames covering at least <paramref name="seconds"/> of game time.</summary>
-    public void Advance(float seconds) => Step(Math.Max(1, (int)Math.Ceiling(seconds / FrameTime - 1e-4)));
+    public void Advance(float seconds) => Step(Math.Max(1, (int)Math.Ceiling(seconds / FrameSeconds - 1e-4)));
 
     /// <summary>Steps until the condition holds; false if it did not within the time given.</summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds = 10f)
     {
-        var frames = (int)Math.Ceiling(maxSeconds / FrameTime);
+        var frames = (int)Math.Ceiling(maxSeconds / FrameSeconds);
         for (var i = 0; i < frames; i++)
         {
             if (condition()) return true;

@@ -46,6 +46,7 @@ public class LaunchOptionsTests
     [InlineData("--size", "100x100")]
     [InlineData("--size", "wide")]
     [InlineData("--frames", "0")]
+    [InlineData("--screen", "levels-nothing")]
     [InlineData("--bogus", "")]
     [InlineData("--lang", "C")]
     [InlineData("--lang", "12")]
@@ -55,6 +56,33 @@ public class LaunchOptionsTests
         var args = value.Length == 0 ? new[] { flag } : new[] { flag, value };
         Assert.Null(LaunchOptions.Parse(args, out var error));
         Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void Every_option_reaches_the_launch_options()
+    {
+        var o = LaunchOptions.Parse(new[] { "--data-dir", "/tmp/d", "--screenshot", "s.png", "--frames", "7", "--screen", "levels-jigsaw", "--size", "800X600" }, out var error);
+        Assert.Null(error);
+        Assert.Equal(("/tmp/d", "s.png", 7, "levels-jigsaw", 800, 600), (o!.DataDir, o.ScreenshotPath, o.Frames, o.Screen, o.Width, o.Height));
+    }
+
+    // Help and version answer without starting the game and exit 0; a bad argument does neither.
+    [Theory]
+    [InlineData("--help", 0, "--screenshot <FILE>")]
+    [InlineData("--version", 0, ".")]
+    [InlineData("--frames=0", 1, "")]
+    public void Help_and_version_answer_and_exit_0_without_starting_the_game(string arg, int exit, string printed)
+    {
+        var started = false;
+        var output = new StringWriter();
+        var code = LaunchOptions.Command(_ => { started = true; return 0; }).Parse(new[] { arg })
+            .Invoke(new System.CommandLine.InvocationConfiguration { Output = output, Error = new StringWriter() });
+        Assert.Equal(exit, code);
+        Assert.False(started);
+        Assert.Contains(printed, output.ToString());
+        if (arg == "--help")
+            foreach (var option in new[] { "--size", "--fullscreen", "--data-dir", "--frames", "--verbose", "--screen", "--lang" })
+                Assert.Contains(option, output.ToString());
     }
 
     [Theory]

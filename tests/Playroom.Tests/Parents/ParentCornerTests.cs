@@ -31,6 +31,16 @@ public sealed class ParentCornerTests : IDisposable
     private SceneObject Child(ParentCornerWindow corner, string path) =>
         corner.transform.Find(path)?.SceneObject ?? throw new InvalidOperationException("no " + path);
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_corner_shows_its_read_only_sign_only_while_progress_cannot_be_saved(bool refused)
+    {
+        if (refused) _game.Host.Engine.SaveStatus.ReportFailure(SaveStatus.DataKind, "the folder refuses writes");
+        var corner = _game.OpenCorner();
+        Assert.Equal(refused, Child(corner, "Panel/ReadOnlySign").ActiveInHierarchy);
+    }
+
     [Fact]
     public void Volumes_apply_at_once_and_are_kept_across_a_restart()
     {

@@ -187,6 +187,13 @@ public sealed class ColorContainer : Component
         _fadeAnimState = isFadeIn ? FadeAnimStateFadeIn : FadeAnimStateFadeOut;
         if (Panel is not { } panel) return;
         var x = isFadeIn ? PanelInX : OutX;
+        // A new slide replaces one still running: left alive, the old one would go on pulling the panel
+        // and its end would pause the new one, leaving the palette (and Next) out of reach.
+        if (_fadeTween != null)
+        {
+            _fadeTween.OnComplete(null);
+            _fadeTween.Kill();
+        }
         _fadeTween = Tweens.To(() => panel.anchoredPosition.X, v => panel.anchoredPosition = new Vector2(v, panel.anchoredPosition.Y), x, 0.75f)
             .SetEase(Ease.OutQuad)
             .SetTarget(panel)

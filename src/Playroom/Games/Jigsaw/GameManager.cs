@@ -116,7 +116,14 @@ public sealed class GameManager : Component, IGameManager
         if (!gameObject.ActiveInHierarchy) return;
         hint?.gameObject.SetActive(false);
         run.GameBus.ResetGameEvent.Invoke();
+        var previous = LevelSO as SOJigsaw;
         LevelSO = SOLevelsContainer.GetLevel(Resources, GameType.Jigsaw, level - 1, true);
+        // The last level's pictures go once the board shows the new ones.
+        if (previous != null && !ReferenceEquals(previous, LevelSO))
+        {
+            previous.ReleasePictures();
+            ResourcesManager.Release(Resources, previous);
+        }
         puzzleObject?.StartGame(LevelSO as SOJigsaw, () => StartCoroutine(PlayStartSound()));
         preImage?.gameObject.SetActive(false);
         Sounds?.SetBGMusic(SoundsTitles.JigsawBG, 0.7f);

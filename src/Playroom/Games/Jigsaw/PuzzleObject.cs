@@ -79,6 +79,7 @@ public sealed class PuzzleObject : Puzzles.PuzzleObject
             Tweens.ToAlpha(() => all.color, c => all.color = c, 1f, 1f).SetTarget(all);
         var tr = transform;
         var to = gameCenter?.position ?? tr.position;
+        moveCenterTweener?.Kill();
         moveCenterTweener = Tweens.To(() => tr.position, v => tr.position = v, to, 2f)
             .SetEase(Ease.InSine)
             .SetTarget(tr)
@@ -91,6 +92,7 @@ public sealed class PuzzleObject : Puzzles.PuzzleObject
         var rt = (RectTransform)transform;
         var x = rt.anchoredPosition.X;
         var h = gameLayoutHolder?.rect.height ?? 0f;
+        moveOutOfScreenTweener?.Kill();
         moveOutOfScreenTweener = Tweens.To(() => rt.anchoredPosition, v => rt.anchoredPosition = v, new Vector2(x, -h), 1.5f)
             .SetDelay(5f)
             .SetEase(Ease.InSine)

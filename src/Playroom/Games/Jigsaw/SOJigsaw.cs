@@ -27,6 +27,15 @@ public sealed class SOJigsaw : SOLevel
     /// <summary>The picture with the piece shapes drawn on it; the whole picture when the level has none.</summary>
     [JsonIgnore] public Sprite? Silhouette { get => _silhouette ??= ContentSprites.Load(resources, silhouettePath) ?? AllImage; set => _silhouette = value; }
 
+    /// <summary>Drops the level's pictures from the resource cache and forgets them, so they go once nothing shows them.</summary>
+    public void ReleasePictures()
+    {
+        foreach (var sprite in new[] { _topLeft, _topRight, _bottomLeft, _bottomRight, _allImage, _silhouette })
+            ResourcesManager.Release(resources, sprite);
+        _topLeft = _topRight = _bottomLeft = _bottomRight = _allImage = _silhouette = null;
+        Clean();
+    }
+
     /// <summary>The area of a piece's sprite, or its plain quarter when the level does not give one.</summary>
     public PieceArea AreaOf(string piece) =>
         pieceAreas != null && pieceAreas.TryGetValue(piece, out var area) && area.width > 0f && area.height > 0f
