@@ -1,9 +1,9 @@
 using System.Globalization;
-using Playroom.Tools.Soak;
+using Playroom.Tools.KillLoop;
 
-// Playroom.Soak loop [--kills N] [--lanes L] [--data DIR] [--min-ms A] [--max-ms B] [--jigsaw-min-ms C] [--jigsaw-max-ms D] [--seed S] [--report FILE]
-// Playroom.Soak play --data DIR --journal FILE --scenario coloring|jigsaw|switches [--seed S]
-// Playroom.Soak check --data DIR --journal FILE
+// Playroom.KillLoop loop [--kills N] [--lanes L] [--data DIR] [--min-ms A] [--max-ms B] [--jigsaw-min-ms C] [--jigsaw-max-ms D] [--seed S] [--report FILE]
+// Playroom.KillLoop play --data DIR --journal FILE --scenario coloring|jigsaw|switches [--seed S]
+// Playroom.KillLoop check --data DIR --journal FILE
 var verb = args.Length > 0 ? args[0] : "";
 string? Option(string name, string? fallback = null)
 {
@@ -28,6 +28,6 @@ switch (verb)
         Console.WriteLine(f);
         return 0;
     default:
-        Console.Error.WriteLine("usage: Playroom.Soak loop|play|check ... (see tools/reliability/README.md)");
+        Console.Error.WriteLine("usage: Playroom.KillLoop loop|play|check ... (see tools/reliability/README.md)");
         return 2;
 }
