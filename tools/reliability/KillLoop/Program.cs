@@ -16,7 +16,7 @@ var assets = Option("--assets", Path.Combine(AppContext.BaseDirectory, "assets")
 switch (verb)
 {
     case "loop":
-        var data = Option("--data") ?? Path.Combine(Path.GetTempPath(), "playroom-soak-" + Guid.NewGuid().ToString("N"));
+        var data = Option("--data") ?? Path.Combine(Path.GetTempPath(), "playroom-killloop-" + Guid.NewGuid().ToString("N"));
         return Loop.Run(new Loop.Settings(Number("--kills", 30), Math.Max(1, Number("--lanes", 1)), Path.GetFullPath(data), assets,
             Number("--min-ms", 500), Number("--max-ms", 8000), Number("--jigsaw-min-ms", 500), Number("--jigsaw-max-ms", 25000), Number("--seed", 1), Option("--report")));
     case "play":
