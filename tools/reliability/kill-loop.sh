@@ -5,5 +5,5 @@
 set -euo pipefail
 root="$(cd "$(dirname "$0")/../.." && pwd)"
 kills="${1:-300}"; shift || true
-dotnet build "$root/tools/reliability/Soak" -c Release -v q -nologo >/dev/null
-exec dotnet "$root/tools/reliability/Soak/bin/Release/net10.0/Playroom.Soak.dll" loop --kills "$kills" --lanes 3 "$@"
+dotnet build "$root/tools/reliability/KillLoop" -c Release -v q -nologo >/dev/null
+exec dotnet "$root/tools/reliability/KillLoop/bin/Release/net10.0/Playroom.KillLoop.dll" loop --kills "$kills" --lanes 3 "$@"

@@ -26,7 +26,7 @@ public sealed class KillLoopTests : IDisposable
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[]
                  {
-                     Path.Combine(AppContext.BaseDirectory, "Playroom.Soak.dll"), "loop", "--kills", "30", "--lanes", "3",
+                     Path.Combine(AppContext.BaseDirectory, "Playroom.KillLoop.dll"), "loop", "--kills", "30", "--lanes", "3",
                      "--data", Path.Combine(_dir, "data"), "--min-ms", "300", "--max-ms", "4500",
                      "--jigsaw-min-ms", "9000", "--jigsaw-max-ms", "15000", "--seed", "7", "--report", report,
                  })

@@ -5,7 +5,7 @@ using Playroom.Engine.Headless;
 using Playroom.Games.Coloring;
 using Jigsaw = Playroom.Games.Jigsaw;
 
-namespace Playroom.Tools.Soak;
+namespace Playroom.Tools.KillLoop;
 
 /// <summary>
 /// Plays the whole game as a child would, at the real frame rate, until it is killed: Coloring

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 
-namespace Playroom.Tools.Soak;
+namespace Playroom.Tools.KillLoop;
 
 /// <summary>
 /// Plays, kills with SIGKILL at a random moment, starts again and checks, over and over, turn about
@@ -83,7 +83,7 @@ internal static class Loop
         Directory.CreateDirectory(data);
         var journal = Path.Combine(data, "soak-journal.txt");
         var rng = new Random(s.Seed * 100 + lane);
-        var self = Path.Combine(AppContext.BaseDirectory, "Playroom.Soak.dll");
+        var self = Path.Combine(AppContext.BaseDirectory, "Playroom.KillLoop.dll");
         for (var i = 0; i < kills; i++)
         {
             var scenario = Scenarios[(i + lane) % Scenarios.Length];

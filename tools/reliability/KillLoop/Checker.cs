@@ -1,7 +1,7 @@
 using Playroom.Engine.Headless;
-using static Playroom.Tools.Soak.Journal;
+using static Playroom.Tools.KillLoop.Journal;
 
-namespace Playroom.Tools.Soak;
+namespace Playroom.Tools.KillLoop;
 
 /// <summary>What one kill cost, found by starting the game again on its folder.</summary>
 internal sealed record Figures(

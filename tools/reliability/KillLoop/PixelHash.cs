@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Playroom.Tools.Soak;
+namespace Playroom.Tools.KillLoop;
 
 /// <summary>A quick 64-bit hash of a canvas, to tell which painted state a saved file holds.</summary>
 internal static class PixelHash

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Playroom.Tools.Soak;
+namespace Playroom.Tools.KillLoop;
 
 /// <summary>
 /// What a played run has done, one line per event, each written through to the file at once so
