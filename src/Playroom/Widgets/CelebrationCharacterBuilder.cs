@@ -98,8 +98,8 @@ public static class CelebrationCharacterBuilder
         var end = intro + beats * beat;
         var clip = new AnimationClip(DanceAnimation);
 
-        clip.SetCurve("Pop", "localScale.x", Keys((0, 0), (intro * 0.7f, 1.12f), (intro, 1), (end, 1), (end + outro * 0.4f, 1.08f), (end + outro, 0)));
-        clip.SetCurve("Pop", "localScale.y", Keys((0, 0), (intro * 0.7f, 1.12f), (intro, 1), (end, 1), (end + outro * 0.4f, 1.08f), (end + outro, 0)));
+        clip.SetCurve("Pop", "localScale.x", AnimationCurve.Through((0, 0), (intro * 0.7f, 1.12f), (intro, 1), (end, 1), (end + outro * 0.4f, 1.08f), (end + outro, 0)));
+        clip.SetCurve("Pop", "localScale.y", AnimationCurve.Through((0, 0), (intro * 0.7f, 1.12f), (intro, 1), (end, 1), (end + outro * 0.4f, 1.08f), (end + outro, 0)));
 
         var y = new List<(float, float)>();
         var sx = new List<(float, float)>();
@@ -127,22 +127,15 @@ public static class CelebrationCharacterBuilder
         foreach (var l in new[] { sx, sy }) l.Add((end, 1f));
         foreach (var l in new[] { head, armL, armR, legL, legR }) l.Add((end, 0f));
 
-        clip.SetCurve("Pop/Rig", "localPosition.y", Keys(y.ToArray()));
-        clip.SetCurve("Pop/Rig", "localScale.x", Keys(sx.ToArray()));
-        clip.SetCurve("Pop/Rig", "localScale.y", Keys(sy.ToArray()));
-        clip.SetCurve("Pop/Rig/head", "localRotation", Keys(head.ToArray()));
-        clip.SetCurve("Pop/Rig/arm_left", "localRotation", Keys(armL.ToArray()));
-        clip.SetCurve("Pop/Rig/arm_right", "localRotation", Keys(armR.ToArray()));
-        clip.SetCurve("Pop/Rig/leg_left", "localRotation", Keys(legL.ToArray()));
-        clip.SetCurve("Pop/Rig/leg_right", "localRotation", Keys(legR.ToArray()));
+        clip.SetCurve("Pop/Rig", "localPosition.y", AnimationCurve.Through(y.ToArray()));
+        clip.SetCurve("Pop/Rig", "localScale.x", AnimationCurve.Through(sx.ToArray()));
+        clip.SetCurve("Pop/Rig", "localScale.y", AnimationCurve.Through(sy.ToArray()));
+        clip.SetCurve("Pop/Rig/head", "localRotation", AnimationCurve.Through(head.ToArray()));
+        clip.SetCurve("Pop/Rig/arm_left", "localRotation", AnimationCurve.Through(armL.ToArray()));
+        clip.SetCurve("Pop/Rig/arm_right", "localRotation", AnimationCurve.Through(armR.ToArray()));
+        clip.SetCurve("Pop/Rig/leg_left", "localRotation", AnimationCurve.Through(legL.ToArray()));
+        clip.SetCurve("Pop/Rig/leg_right", "localRotation", AnimationCurve.Through(legR.ToArray()));
         clip.length = end + outro;
         return clip;
-    }
-
-    private static AnimationCurve Keys(params (float Time, float Value)[] keys)
-    {
-        var curve = new AnimationCurve();
-        foreach (var (t, v) in keys) curve.AddKey(t, v);
-        return curve;
     }
 }

@@ -44,28 +44,21 @@ public static class CelebrationRaysBuilder
         var c = new AnimatorController("BgComplete");
         var idle = c.AddState(IdleState, new AnimationClip(IdleState).SetCurve("Rays", "color.a", AnimationCurve.Constant(0, 0.01f, 0)));
         var start = c.AddState(StartState, new AnimationClip(StartState)
-            .SetCurve("Rays", "color.a", Keys((0, 0), (0.4f, 1)))
-            .SetCurve("Rays", "localScale.x", Keys((0, 0.5f), (0.3f, 1.06f), (0.45f, 1f)))
-            .SetCurve("Rays", "localScale.y", Keys((0, 0.5f), (0.3f, 1.06f), (0.45f, 1f))));
+            .SetCurve("Rays", "color.a", AnimationCurve.Through((0, 0), (0.4f, 1)))
+            .SetCurve("Rays", "localScale.x", AnimationCurve.Through((0, 0.5f), (0.3f, 1.06f), (0.45f, 1f)))
+            .SetCurve("Rays", "localScale.y", AnimationCurve.Through((0, 0.5f), (0.3f, 1.06f), (0.45f, 1f))));
         var rotating = c.AddState(RotatingState, new AnimationClip(RotatingState) { isLooping = true }
             .SetCurve("Rays", "color.a", AnimationCurve.Constant(0, 2f, 1))
-            .SetCurve("Rays", "localScale.x", Keys((0, 1f), (1f, 1.05f), (2f, 1f)))
-            .SetCurve("Rays", "localScale.y", Keys((0, 1f), (1f, 1.05f), (2f, 1f))));
+            .SetCurve("Rays", "localScale.x", AnimationCurve.Through((0, 1f), (1f, 1.05f), (2f, 1f)))
+            .SetCurve("Rays", "localScale.y", AnimationCurve.Through((0, 1f), (1f, 1.05f), (2f, 1f))));
         var stopping = c.AddState(StoppingState, new AnimationClip(StoppingState)
-            .SetCurve("Rays", "color.a", Keys((0, 1), (1.5f, 0.85f), (6.5f, 0)))
-            .SetCurve("Rays", "localScale.x", Keys((0, 1f), (6.5f, 0.9f)))
-            .SetCurve("Rays", "localScale.y", Keys((0, 1f), (6.5f, 0.9f))));
+            .SetCurve("Rays", "color.a", AnimationCurve.Through((0, 1), (1.5f, 0.85f), (6.5f, 0)))
+            .SetCurve("Rays", "localScale.x", AnimationCurve.Through((0, 1f), (6.5f, 0.9f)))
+            .SetCurve("Rays", "localScale.y", AnimationCurve.Through((0, 1f), (6.5f, 0.9f))));
         c.defaultState = idle;
         start.AddTransition(rotating, exitTime: 1f);
         c.AddAnyStateTransition(start, "StartRotation");
         c.AddAnyStateTransition(stopping, "StopRotation");
         return c;
-    }
-
-    private static AnimationCurve Keys(params (float Time, float Value)[] keys)
-    {
-        var curve = new AnimationCurve();
-        foreach (var (t, v) in keys) curve.AddKey(t, v);
-        return curve;
     }
 }

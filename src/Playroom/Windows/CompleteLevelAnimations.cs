@@ -40,12 +40,12 @@ public static class CompleteLevelAnimations
     public static AnimationClip Show()
     {
         var clip = new AnimationClip(ShowState);
-        clip.SetCurve("", Alpha, Keys((0, 0), (0.15f, 1), (ShowLength, 1)));
-        clip.SetCurve("Dim", "color.a", Keys((0, 0), (0.3f, DimAlpha)));
+        clip.SetCurve("", Alpha, AnimationCurve.Through((0, 0), (0.15f, 1), (ShowLength, 1)));
+        clip.SetCurve("Dim", "color.a", AnimationCurve.Through((0, 0), (0.3f, DimAlpha)));
         Scale(clip, "Panel", (0, 0.4f), (0.28f, 1.08f), (0.42f, 0.97f), (0.55f, 1f));
-        clip.SetCurve("Panel", "localPosition.y", Keys((0, -140), (0.28f, 8), (0.42f, 0)));
+        clip.SetCurve("Panel", "localPosition.y", AnimationCurve.Through((0, -140), (0.28f, 8), (0.42f, 0)));
         Scale(clip, "Panel/Star", (0, 0), (0.3f, 0), (0.5f, 1.25f), (0.65f, 1f));
-        clip.SetCurve("Panel/Star", "localRotation", Keys((0.3f, -120), (0.6f, 8), (0.7f, 0)));
+        clip.SetCurve("Panel/Star", "localRotation", AnimationCurve.Through((0.3f, -120), (0.6f, 8), (0.7f, 0)));
         Scale(clip, "Panel/ReplayButton", (0, 0), (0.35f, 0), (0.52f, 1.15f), (0.65f, 1f));
         Scale(clip, "Panel/NextButton", (0, 0), (0.45f, 0), (0.62f, 1.15f), (ShowLength, 1f));
         return clip;
@@ -59,7 +59,7 @@ public static class CompleteLevelAnimations
         clip.SetCurve("Dim", "color.a", AnimationCurve.Constant(0, 1.6f, DimAlpha));
         Scale(clip, "Panel", (0, 1f), (1.6f, 1f));
         Scale(clip, "Panel/Star", (0, 1f), (0.8f, 1.08f), (1.6f, 1f));
-        clip.SetCurve("Panel/Star", "localRotation", Keys((0, 0), (0.4f, 5), (1.2f, -5), (1.6f, 0)));
+        clip.SetCurve("Panel/Star", "localRotation", AnimationCurve.Through((0, 0), (0.4f, 5), (1.2f, -5), (1.6f, 0)));
         Scale(clip, "Panel/ReplayButton", (0, 1f), (1.6f, 1f));
         Scale(clip, "Panel/NextButton", (0, 1f), (0.2f, 1.1f), (0.4f, 1f), (1.6f, 1f));
         clip.length = 1.6f;
@@ -69,10 +69,10 @@ public static class CompleteLevelAnimations
     public static AnimationClip Hide()
     {
         var clip = new AnimationClip(HideState);
-        clip.SetCurve("", Alpha, Keys((0, 1), (0.12f, 1), (HideLength, 0)));
-        clip.SetCurve("Dim", "color.a", Keys((0, DimAlpha), (HideLength, 0)));
+        clip.SetCurve("", Alpha, AnimationCurve.Through((0, 1), (0.12f, 1), (HideLength, 0)));
+        clip.SetCurve("Dim", "color.a", AnimationCurve.Through((0, DimAlpha), (HideLength, 0)));
         Scale(clip, "Panel", (0, 1f), (0.08f, 1.05f), (HideLength, 0.3f));
-        clip.SetCurve("Panel", "localPosition.y", Keys((0, 0), (HideLength, -60)));
+        clip.SetCurve("Panel", "localPosition.y", AnimationCurve.Through((0, 0), (HideLength, -60)));
         clip.AddEvent(HideLength, nameof(CompleteLevelWindow.CheckAnimationComplete));
         clip.length = HideLength;
         return clip;
@@ -80,14 +80,7 @@ public static class CompleteLevelAnimations
 
     private static void Scale(AnimationClip clip, string path, params (float Time, float Value)[] keys)
     {
-        clip.SetCurve(path, "localScale.x", Keys(keys));
-        clip.SetCurve(path, "localScale.y", Keys(keys));
-    }
-
-    private static AnimationCurve Keys(params (float Time, float Value)[] keys)
-    {
-        var curve = new AnimationCurve();
-        foreach (var (t, v) in keys) curve.AddKey(t, v);
-        return curve;
+        clip.SetCurve(path, "localScale.x", AnimationCurve.Through(keys));
+        clip.SetCurve(path, "localScale.y", AnimationCurve.Through(keys));
     }
 }

@@ -43,7 +43,7 @@ public static class ParentControlAnimations
     {
         var clip = new AnimationClip(ParentControlWindow.CorrectState);
         Colour(clip, Result, RightColor, (0, 0), (0.12f, 1), (CorrectLength, 1));
-        clip.SetCurve(Unknown, "color.a", Keys((0, 1), (0.08f, 0), (CorrectLength, 0)));
+        clip.SetCurve(Unknown, "color.a", AnimationCurve.Through((0, 1), (0.08f, 0), (CorrectLength, 0)));
         Scale(clip, Tick, (0, 0f), (0.12f, 0f), (0.3f, 1.25f), (0.42f, 1f), (CorrectLength, 1f));
         Scale(clip, "Panel", (0, 1f), (0.15f, 1.05f), (0.35f, 1f), (CorrectLength, 1f));
         clip.AddEvent(CorrectLength - 0.05f, nameof(ParentControlWindow.CompleteCorrect));
@@ -55,11 +55,11 @@ public static class ParentControlAnimations
     {
         var clip = new AnimationClip(ParentControlWindow.ErrorState);
         Colour(clip, Result, WrongColor, (0, 0), (0.1f, 1), (ErrorLength, 1));
-        clip.SetCurve(Unknown, "color.a", Keys((0, 1), (0.08f, 0), (ErrorLength, 0)));
+        clip.SetCurve(Unknown, "color.a", AnimationCurve.Through((0, 1), (0.08f, 0), (ErrorLength, 0)));
         Scale(clip, Tick, (0, 0f), (ErrorLength, 0f));
         clip.SetCurve("Panel", "localPosition.x",
-            Keys((0, 0), (0.08f, -30), (0.16f, 26), (0.24f, -20), (0.32f, 14), (0.4f, -7), (0.48f, 0), (ErrorLength, 0)));
-        clip.SetCurve("", "alpha", Keys((0, 1), (0.75f, 1), (ErrorLength, 0)));
+            AnimationCurve.Through((0, 0), (0.08f, -30), (0.16f, 26), (0.24f, -20), (0.32f, 14), (0.4f, -7), (0.48f, 0), (ErrorLength, 0)));
+        clip.SetCurve("", "alpha", AnimationCurve.Through((0, 1), (0.75f, 1), (ErrorLength, 0)));
         clip.AddEvent(0.02f, nameof(ParentControlWindow.ErrorSound));
         clip.AddEvent(ErrorLength, nameof(ParentControlWindow.CompleteError));
         clip.length = ErrorLength;
@@ -72,19 +72,12 @@ public static class ParentControlAnimations
         clip.SetCurve(path, "color.r", AnimationCurve.Constant(0, end, c.r));
         clip.SetCurve(path, "color.g", AnimationCurve.Constant(0, end, c.g));
         clip.SetCurve(path, "color.b", AnimationCurve.Constant(0, end, c.b));
-        clip.SetCurve(path, "color.a", Keys(alpha));
+        clip.SetCurve(path, "color.a", AnimationCurve.Through(alpha));
     }
 
     private static void Scale(AnimationClip clip, string path, params (float Time, float Value)[] keys)
     {
-        clip.SetCurve(path, "localScale.x", Keys(keys));
-        clip.SetCurve(path, "localScale.y", Keys(keys));
-    }
-
-    private static AnimationCurve Keys(params (float Time, float Value)[] keys)
-    {
-        var curve = new AnimationCurve();
-        foreach (var (t, v) in keys) curve.AddKey(t, v);
-        return curve;
+        clip.SetCurve(path, "localScale.x", AnimationCurve.Through(keys));
+        clip.SetCurve(path, "localScale.y", AnimationCurve.Through(keys));
     }
 }

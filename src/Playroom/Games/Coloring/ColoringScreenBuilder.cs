@@ -291,11 +291,11 @@ public static class ColoringScreenBuilder
     private static AnimatorController PageTurnController()
     {
         var clip = new AnimationClip(SwitchState);
-        clip.SetCurve("Paper/NextSheet", "active", Curve((0f, 1f), (1f, 1f)));
-        clip.SetCurve("Paper/NextSheet", "localScale.x", Curve((0f, 0.96f), (0.85f, 1f)));
-        clip.SetCurve("Paper/NextSheet", "localScale.y", Curve((0f, 0.96f), (0.85f, 1f)));
-        clip.SetCurve("Paper/CurrentSheet", "localPosition.y", Curve((0f, 0f), (0.25f, 40f), (0.85f, 1400f)));
-        clip.SetCurve("Paper/CurrentSheet", "localRotation", Curve((0f, 0f), (0.25f, -3f), (0.85f, 0f)));
+        clip.SetCurve("Paper/NextSheet", "active", AnimationCurve.Through((0f, 1f), (1f, 1f)));
+        clip.SetCurve("Paper/NextSheet", "localScale.x", AnimationCurve.Through((0f, 0.96f), (0.85f, 1f)));
+        clip.SetCurve("Paper/NextSheet", "localScale.y", AnimationCurve.Through((0f, 0.96f), (0.85f, 1f)));
+        clip.SetCurve("Paper/CurrentSheet", "localPosition.y", AnimationCurve.Through((0f, 0f), (0.25f, 40f), (0.85f, 1400f)));
+        clip.SetCurve("Paper/CurrentSheet", "localRotation", AnimationCurve.Through((0f, 0f), (0.25f, -3f), (0.85f, 0f)));
         clip.AddEvent(0.9f, nameof(GameManager.OnLevelChangeAnimationCompleted));
 
         var controller = new AnimatorController("PageTurn");
@@ -308,7 +308,7 @@ public static class ColoringScreenBuilder
     private static AnimatorController HighlightController()
     {
         var pulse = new AnimationClip(ColorBg.StateName) { isLooping = true };
-        var s = Curve((0f, 0.94f), (0.6f, 1.06f), (1.2f, 0.94f));
+        var s = AnimationCurve.Through((0f, 0.94f), (0.6f, 1.06f), (1.2f, 0.94f));
         pulse.SetCurve("", "localScale.x", s);
         pulse.SetCurve("", "localScale.y", s);
         var controller = new AnimatorController("ColorBg");
@@ -318,12 +318,5 @@ public static class ColoringScreenBuilder
         idle.AddTransition(on, ColorBg.StartAnimTrigger);
         on.AddTransition(idle, ColorBg.StopAnimTrigger);
         return controller;
-    }
-
-    private static AnimationCurve Curve(params (float Time, float Value)[] keys)
-    {
-        var c = new AnimationCurve();
-        foreach (var (t, v) in keys) c.AddKey(t, v);
-        return c;
     }
 }

@@ -32,7 +32,7 @@ public static class BoardAnimations
             .SetCurve(MixupBoard.BlurPanelName, "color.b", AnimationCurve.Constant(0f, StartLength, 1f))
             .SetCurve(MixupBoard.BlurPanelName, "color.a", AnimationCurve.EaseInOut(0f, 0f, StartLength, PlayGlow))
             .AddEvent(StartLength, nameof(PuzzleObject.StartMovePieces)));
-        var swell = Keys((0f, 1f), (0.35f, 1.14f), (0.8f, 1.02f), (1.2f, 1.14f), (1.7f, 1.04f), (EndLength, 1.04f));
+        var swell = AnimationCurve.Through((0f, 1f), (0.35f, 1.14f), (0.8f, 1.02f), (1.2f, 1.14f), (1.7f, 1.04f), (EndLength, 1.04f));
         var end = c.AddState(EndState, new AnimationClip(EndState)
             .SetCurve(MixupBoard.BlurPanelName, "active", AnimationCurve.Constant(0f, EndLength, 1f))
             // The light turns golden round the finished picture.
@@ -51,12 +51,5 @@ public static class BoardAnimations
         c.AddAnyStateTransition(end, "End");
         c.defaultState = idle;
         return c;
-    }
-
-    private static AnimationCurve Keys(params (float Time, float Value)[] keys)
-    {
-        var curve = new AnimationCurve();
-        foreach (var (t, v) in keys) curve.AddKey(t, v);
-        return curve;
     }
 }

@@ -100,8 +100,8 @@ public static class MixupScreenBuilder
             .SetCurve("RaysImage", "color.a", AnimationCurve.Constant(0f, 0.1f, 0f)));
         var rise = c.AddState(RaysRise, new AnimationClip(RaysRise)
             .SetCurve("RaysImage", "color.a", AnimationCurve.EaseInOut(0f, 0f, 0.5f, 1f))
-            .SetCurve("RaysImage", "localScale.x", Keys((0f, 0.6f), (0.4f, 1.06f), (0.6f, 1f)))
-            .SetCurve("RaysImage", "localScale.y", Keys((0f, 0.6f), (0.4f, 1.06f), (0.6f, 1f)))
+            .SetCurve("RaysImage", "localScale.x", AnimationCurve.Through((0f, 0.6f), (0.4f, 1.06f), (0.6f, 1f)))
+            .SetCurve("RaysImage", "localScale.y", AnimationCurve.Through((0f, 0.6f), (0.4f, 1.06f), (0.6f, 1f)))
             .SetCurve("RaysImage", "localRotation", AnimationCurve.Linear(0f, 0f, 0.6f, -9f)));
         var turning = c.AddState(RaysTurning, new AnimationClip(RaysTurning) { isLooping = true }
             .SetCurve("RaysImage", "color.a", AnimationCurve.Constant(0f, 24f, 1f))
@@ -132,12 +132,5 @@ public static class MixupScreenBuilder
         rt.anchorMin = rt.anchorMax = anchor;
         rt.sizeDelta = size;
         return rt;
-    }
-
-    private static AnimationCurve Keys(params (float Time, float Value)[] keys)
-    {
-        var curve = new AnimationCurve();
-        foreach (var (t, v) in keys) curve.AddKey(t, v);
-        return curve;
     }
 }
