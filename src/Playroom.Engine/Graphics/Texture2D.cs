@@ -9,6 +9,10 @@ namespace Playroom.Engine;
 /// </summary>
 public sealed class Texture2D
 {
+    // Decoding ahead may use half the machine: a screenful of new pictures must leave the game loop, the sound and
+    // the savers their share. Shared by every game in the process, as the processors are.
+    private static readonly SemaphoreSlim Decoders = new(Math.Max(1, Environment.ProcessorCount / 2));
+
     private readonly object _gate = new();
     private Color32[]? _pixels;
     // Decodes the file again; null once the pixels are the texture's own.
@@ -56,12 +60,14 @@ public sealed class Texture2D
         // A thread of its own rather than the pool's: a screenful of pictures must not hold up the pool's short jobs.
         Task.Factory.StartNew(() =>
         {
+            Decoders.Wait();
             try
             {
                 _ = Pixels;
             }
             finally
             {
+                Decoders.Release();
                 Volatile.Write(ref _prefetching, 0);
             }
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
