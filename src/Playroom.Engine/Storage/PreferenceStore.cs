@@ -133,7 +133,8 @@ public sealed class PreferenceStore
     /// <summary>Waits for the background writer, then writes whatever is still not on disk: at exit.</summary>
     public void Flush() => Save();
 
-    private void WaitForWriter()
+    /// <summary>Waits for a background write in flight, without writing anything itself.</summary>
+    internal void WaitForWriter()
     {
         Task writer;
         lock (_gate) writer = _writer;

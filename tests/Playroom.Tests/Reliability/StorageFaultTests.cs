@@ -119,18 +119,18 @@ public sealed class StorageFaultTests : IDisposable
         {
             store.SetInt("Taps", frame);
             store.SaveInBackground();
+            // Each frame's hand-off finishes before the clock moves on, so a loaded machine cannot shift a try.
+            store.WaitForWriter();
             now += 1 / 60.0;
-            Thread.Sleep(1); // a frame's worth of room for the writer
         }
-        WaitUntil(() => store.WrittenVersion == 0 && status.Failures(SaveStatus.SettingsKind) >= 3);
-        Thread.Sleep(50);
 
+        Assert.Equal(0, store.WrittenVersion);
         Assert.True(status.ProgressCannotBeSaved);
         Assert.Single(_log.Entries, e => e.Level >= LogLevel.Warning);
         Assert.StartsWith("Progress cannot be saved: preferences could not be written", _log.Entries.Single(e => e.Level >= LogLevel.Warning).Message);
-        // Tries at about 0, 1, 3 and 7 s: one, two and four seconds apart (a slow writer may shift one).
+        // Tries at 0, 1, 3 and 7 s: one, two and four seconds apart.
         var tries = status.Failures(SaveStatus.SettingsKind);
-        Assert.InRange(tries, 3, 5);
+        Assert.Equal(4, tries);
         Assert.Equal(599, store.GetInt("Taps"));
 
         // The exit's flush tries once more; after that, without a change, nothing is tried however long it waits.
@@ -138,7 +138,7 @@ public sealed class StorageFaultTests : IDisposable
         Assert.Equal(tries + 1, status.Failures(SaveStatus.SettingsKind));
         now += 120;
         for (var frame = 0; frame < 60; frame++) store.SaveInBackground();
-        Thread.Sleep(50);
+        store.WaitForWriter();
         Assert.Equal(tries + 1, status.Failures(SaveStatus.SettingsKind));
         Assert.Single(_log.Entries, e => e.Level >= LogLevel.Warning);
 
