@@ -73,7 +73,7 @@ public sealed class RaylibRenderer : IRenderBackend
         if (!Fits(_still, width, height))
         {
             if (_still.Id != 0) RL.UnloadRenderTexture(_still);
-            _still = RL.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
+            _still = LoadCanvas(Math.Max(1, width), Math.Max(1, height));
         }
         _stillHolds = false;
         _width = width;
@@ -94,6 +94,29 @@ public sealed class RaylibRenderer : IRenderBackend
         _stillHolds = true;
     }
 
+    /// <summary>
+    /// A render texture with a colour buffer alone. The UI draws without a depth test, and the depth buffer
+    /// Raylib would add is another window's worth of memory per texture (3.5 MiB at 1280 x 720 with software GL).
+    /// </summary>
+    private static unsafe RenderTexture2D LoadCanvas(int width, int height)
+    {
+        var fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return RL.LoadRenderTexture(width, height);
+        Rlgl.EnableFramebuffer(fbo);
+        var color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        var target = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Raylib_cs.Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        if (complete) return target;
+        RL.UnloadRenderTexture(target);
+        return RL.LoadRenderTexture(width, height);
+    }
+
     private static bool Fits(RenderTexture2D t, int width, int height) =>
         t.Id != 0 && t.Texture.Width == width && t.Texture.Height == height;
 
@@ -105,7 +128,7 @@ public sealed class RaylibRenderer : IRenderBackend
         if (!Fits(_canvas, width, height))
         {
             if (_canvas.Id != 0) RL.UnloadRenderTexture(_canvas);
-            _canvas = RL.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
+            _canvas = LoadCanvas(Math.Max(1, width), Math.Max(1, height));
             _canvasHolds = false;
         }
         RL.BeginTextureMode(_canvas);
