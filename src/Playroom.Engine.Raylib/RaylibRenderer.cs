@@ -171,19 +171,31 @@ public sealed class RaylibRenderer : IRenderBackend
 
     public unsafe void SyncTexture(Texture2D texture)
     {
-        if (texture.BackendHandle is RaylibTexture h && h.Version == texture.Version)
+        // A file's picture drawn smaller than its size goes to the GPU at about the size it is drawn; drawn larger
+        // later, it goes again at the larger size (never smaller while it is held).
+        var scale = texture.WantedScale;
+        var held = texture.BackendHandle as RaylibTexture;
+        if (held != null && held.Version == texture.Version)
         {
-            if (h.Filter != texture.filterMode) ApplyFilter(h, texture.filterMode);
-            return;
+            if (held.Scale >= scale)
+            {
+                if (held.Filter != texture.filterMode) ApplyFilter(held, texture.filterMode);
+                return;
+            }
         }
-        var pixels = texture.RawPixels;
+        else if (held != null && texture.Reloadable)
+        {
+            scale = MathF.Max(scale, held.Scale);
+        }
+        var (pixels, width, height) = texture.PixelsAt(scale);
         fixed (Color32* data = pixels)
         {
-            if (texture.BackendHandle is RaylibTexture same && same.Width == texture.width && same.Height == texture.height)
+            if (held != null && held.Width == width && held.Height == height)
             {
-                RL.UpdateTexture(same.Texture, data);
-                same.Version = texture.Version;
-                ApplyFilter(same, texture.filterMode);
+                RL.UpdateTexture(held.Texture, data);
+                held.Version = texture.Version;
+                held.Scale = scale;
+                ApplyFilter(held, texture.filterMode);
                 texture.ReleasePixels();
                 return;
             }
@@ -191,8 +203,8 @@ public sealed class RaylibRenderer : IRenderBackend
             var image = new Raylib_cs.Image
             {
                 Data = data,
-                Width = texture.width,
-                Height = texture.height,
+                Width = width,
+                Height = height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
@@ -200,7 +212,7 @@ public sealed class RaylibRenderer : IRenderBackend
             // Sprites are drawn whole, never tiled: sampling at an edge must not pull in the opposite edge's pixels
             // (a shaped sprite would show a thin line along its transparent border).
             RL.SetTextureWrap(tex, TextureWrap.Clamp);
-            var handle = new RaylibTexture { Texture = tex, Version = texture.Version, Width = texture.width, Height = texture.height };
+            var handle = new RaylibTexture { Texture = tex, Version = texture.Version, Width = width, Height = height, Scale = scale };
             ApplyFilter(handle, texture.filterMode);
             texture.BackendHandle = handle;
             _uploaded.Add((new WeakReference<Texture2D>(texture), handle));

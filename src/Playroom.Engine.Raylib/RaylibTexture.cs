@@ -9,6 +9,9 @@ internal sealed class RaylibTexture
     public int Height;
     public FilterMode Filter;
 
+    /// <summary>The share of the picture's size the copy holds (1, or less for a file's picture drawn smaller).</summary>
+    public float Scale = 1f;
+
     /// <summary>Drawn below half its size once: keeps mipmaps from then on.</summary>
     public bool Mipmapped;
 }

@@ -20,6 +20,11 @@ public sealed class Texture2D
     private int _prefetching;
     private bool _decodedOnce;
     private byte[]? _alpha;
+    // A smaller copy for the GPU, made on the worker that decoded the pixels (see UploadScale).
+    private Color32[]? _scaled;
+    private float _scaledAt;
+    private float _wantedScale;
+    private int _wantedFrame = -1;
 
     public Texture2D(int width, int height)
     {
@@ -54,16 +59,32 @@ public sealed class Texture2D
     internal bool Reloadable => _source != null;
 
     /// <summary>Starts decoding on a worker, so the frame that first draws the texture does not wait for it.</summary>
-    public void Prefetch()
+    public void Prefetch() => Prefetch(1f);
+
+    /// <summary>
+    /// Starts decoding on a worker, and has it make the copy the GPU gets when the texture is drawn at
+    /// <paramref name="scale"/> of its size (see <see cref="UploadScale"/>).
+    /// </summary>
+    internal void Prefetch(float scale)
     {
         if (_source == null || PixelsLoaded || Interlocked.Exchange(ref _prefetching, 1) == 1) return;
+        scale = UploadScale(scale);
         // A thread of its own rather than the pool's: a screenful of pictures must not hold up the pool's short jobs.
         Task.Factory.StartNew(() =>
         {
             Decoders.Wait();
             try
             {
-                _ = Pixels;
+                // Under the gate: a frame that needs the smaller copy meanwhile waits for it rather than making its own.
+                lock (_gate)
+                {
+                    var pixels = Pixels;
+                    if (scale < 1f && _source != null && !(_scaled != null && _scaledAt == scale))
+                    {
+                        var (w, h) = ScaledSize(scale);
+                        (_scaled, _scaledAt) = (PictureScaler.Downscale(pixels, width, height, w, h), scale);
+                    }
+                }
             }
             finally
             {
@@ -84,7 +105,59 @@ public sealed class Texture2D
     internal void ReleasePixels()
     {
         lock (_gate)
-            if (_source != null) _pixels = null;
+            if (_source != null)
+            {
+                _pixels = null;
+                _scaled = null;
+            }
+    }
+
+    /// <summary>
+    /// The scales a file's picture goes to the GPU at: drawn at two thirds of its size (a 1920 x 1080 background
+    /// in a 1280 x 720 window) it gets two thirds of its pixels, sampled once rather than thinned by the GPU's
+    /// filter; drawn larger later, it is decoded again at the larger scale.
+    /// </summary>
+    private static readonly float[] Scales = { 0.5f, 2f / 3f, 0.75f, 1f };
+
+    /// <summary>The scale of the copy the GPU gets when the texture is drawn at <paramref name="drawn"/> of its size.</summary>
+    internal static float UploadScale(float drawn)
+    {
+        foreach (var s in Scales)
+            if (drawn <= s * 1.01f) return s;
+        return 1f;
+    }
+
+    /// <summary>The size of the copy at <paramref name="scale"/>.</summary>
+    internal (int Width, int Height) ScaledSize(float scale) =>
+        scale >= 1f ? (width, height) : (Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
+
+    /// <summary>
+    /// Notes that a frame draws the texture at <paramref name="drawn"/> of its size; <see cref="WantedScale"/> is the
+    /// largest of the frame's.
+    /// </summary>
+    internal void NoteDrawn(float drawn, int frame)
+    {
+        if (_wantedFrame != frame)
+        {
+            _wantedFrame = frame;
+            _wantedScale = 0f;
+        }
+        _wantedScale = MathF.Max(_wantedScale, drawn);
+    }
+
+    /// <summary>
+    /// The scale the GPU copy needs for the frame being drawn: smaller than 1 only for a file's smooth picture,
+    /// which can be decoded again when it is drawn larger.
+    /// </summary>
+    internal float WantedScale => _source == null || filterMode != FilterMode.Bilinear || _wantedFrame < 0 ? 1f : UploadScale(_wantedScale);
+
+    /// <summary>The pixels the GPU gets at <paramref name="scale"/> (see <see cref="UploadScale"/>), with their size.</summary>
+    internal (Color32[] Pixels, int Width, int Height) PixelsAt(float scale)
+    {
+        if (scale >= 1f || _source == null) return (Pixels, width, height);
+        var (w, h) = ScaledSize(scale);
+        lock (_gate)
+            return _scaled != null && _scaledAt == scale ? (_scaled, w, h) : (PictureScaler.Downscale(Pixels, width, height, w, h), w, h);
     }
 
     private Color32[] Pixels => Volatile.Read(ref _pixels) ?? Load();
@@ -112,6 +185,7 @@ public sealed class Texture2D
         var p = Pixels;
         _source = null;
         _alpha = null;
+        _scaled = null;
         return p;
     }
 
@@ -189,6 +263,7 @@ public sealed class Texture2D
         {
             _source = null;
             _alpha = null;
+            _scaled = null;
             width = newWidth;
             height = newHeight;
             _pixels = new Color32[newWidth * newHeight];

@@ -138,9 +138,14 @@ internal sealed class FrameRecording : IRenderBackend
     /// </summary>
     public void Replay()
     {
+        // Each picture's GPU copy is made at the largest size the frame draws it, the screen's scale at least:
+        // a picture growing in from nothing is not decoded again at every step of its way.
+        _replays++;
+        foreach (var c in _commands)
+            if (c is { Kind: DrawCommandKind.Quad, Texture: { } t }) t.NoteDrawn(MathF.Max(DisplayScale, DrawnScale(c.Quad, t)), _replays);
         // Pictures shown for the first time decode side by side on workers while the frame is drawn in order.
         foreach (var c in _commands)
-            if (c.Texture is { AwaitsFirstDecode: true } t) t.Prefetch();
+            if (c.Texture is { AwaitsFirstDecode: true } t) t.Prefetch(t.WantedScale);
         var regions = Damage(out var firstChanged);
         if (regions is { Count: > 0 })
         {
@@ -170,6 +175,21 @@ internal sealed class FrameRecording : IRenderBackend
         _drawn.AddRange(_commands);
         _drawnWidth = Width;
         _drawnHeight = Height;
+    }
+
+    private int _replays;
+
+    /// <summary>The screen's scale (the canvases' scale factor), below which no picture's GPU copy is made.</summary>
+    public float DisplayScale { get; set; } = 1f;
+
+    /// <summary>Screen pixels a texel along the quad's longer-drawn side.</summary>
+    private static float DrawnScale(in Quad q, Texture2D t)
+    {
+        var texelsAcross = Vector2.Distance(q.Uv0, q.Uv3) * t.width;
+        var texelsUp = Vector2.Distance(q.Uv0, q.Uv1) * t.height;
+        var across = texelsAcross > 0 ? Vector2.Distance(q.P0, q.P3) / texelsAcross : 0f;
+        var up = texelsUp > 0 ? Vector2.Distance(q.P0, q.P1) / texelsUp : 0f;
+        return MathF.Max(across, up);
     }
 
     /// <summary>Commands at the bottom of the frame kept apart by the backend as still layers; 0 for none.</summary>

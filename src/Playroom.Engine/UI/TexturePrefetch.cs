@@ -10,7 +10,8 @@ public static class TexturePrefetch
         foreach (var g in root.GetComponentsInChildren<Graphic>(includeInactive: true))
             if (g.mainTexture is { AwaitsFirstDecode: true } t)
             {
-                t.Prefetch();
+                // At the size the screen will most likely show it, its canvas's scale.
+                t.Prefetch(t.filterMode == FilterMode.Bilinear ? g.canvas?.scaleFactor ?? 1f : 1f);
                 started++;
             }
         return started;

@@ -40,14 +40,24 @@ public sealed class UIRenderer : IFrameSystem
         }
         else if (phase == FramePhase.Render)
         {
+            _recording.DisplayScale = DisplayScale();
             _recording.Replay();
         }
+    }
+
+    /// <summary>The largest scale factor of the root canvases: pictures are drawn at it or above.</summary>
+    private float DisplayScale()
+    {
+        var scale = 0f;
+        foreach (var c in _engine.Canvases.CollectRoots()) scale = MathF.Max(scale, c.scaleFactor);
+        return scale > 0f ? scale : 1f;
     }
 
     /// <summary>Records and draws the frame now, whatever is on screen.</summary>
     public void Draw()
     {
         Record();
+        _recording.DisplayScale = DisplayScale();
         _recording.Replay();
     }
 

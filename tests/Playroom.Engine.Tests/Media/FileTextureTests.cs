@@ -119,4 +119,63 @@ public sealed class FileTextureTests : IDisposable
         Assert.Null(ImageConversion.OpenPngFile(path, _log));
         Assert.True(_log.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("'bad' is not a readable PNG")) == 1, what);
     }
+
+    [Theory]
+    [InlineData(0.3f, 0.5f)]
+    [InlineData(2f / 3f, 2f / 3f)]
+    [InlineData(0.7f, 0.75f)]
+    [InlineData(0.8f, 1f)]
+    [InlineData(1.5f, 1f)]
+    public void A_picture_goes_to_the_gpu_at_the_next_scale_up_from_the_one_it_is_drawn_at(float drawn, float uploaded) =>
+        Assert.Equal(uploaded, Texture2D.UploadScale(drawn), 4);
+
+    [Fact]
+    public void A_file_picture_drawn_smaller_gets_a_smaller_copy_and_the_whole_picture_when_drawn_larger()
+    {
+        var texture = ImageConversion.OpenPngFile(Write("background", 30, 18, Gradient), _log)!;
+        texture.NoteDrawn(0.6f, frame: 1);
+        Assert.Equal(2f / 3f, texture.WantedScale, 4);
+        var (pixels, w, h) = texture.PixelsAt(texture.WantedScale);
+        Assert.Equal((20, 12, 240), (w, h, pixels.Length));
+        // The logical picture is unchanged: sizes, pixels and hit tests read the file's.
+        Assert.Equal((30, 18), (texture.width, texture.height));
+        Assert.Equal(Gradient(29, 17), texture.GetPixel32(29, 17));
+
+        texture.NoteDrawn(0.5f, frame: 2);
+        texture.NoteDrawn(0.9f, frame: 2);
+        Assert.Equal(1f, texture.WantedScale);
+        Assert.Equal((30, 18), (texture.PixelsAt(1f).Width, texture.PixelsAt(1f).Height));
+    }
+
+    public static TheoryData<string, Func<FileTextureTests, Texture2D>> FullSizeAlways => new()
+    {
+        { "painted on", t => { var p = ImageConversion.OpenPngFile(t.Write("page", 30, 18, Gradient), t._log)!; p.SetPixel32(0, 0, default); return p; } },
+        { "point-filtered", t => { var p = ImageConversion.OpenPngFile(t.Write("blocks", 30, 18, Gradient), t._log)!; p.filterMode = FilterMode.Point; return p; } },
+        { "made by the game", _ => new Texture2D(30, 18) },
+    };
+
+    [Theory]
+    [MemberData(nameof(FullSizeAlways))]
+    public void A_picture_that_cannot_be_read_again_or_is_drawn_in_blocks_keeps_all_its_pixels_on_the_gpu(string what, Func<FileTextureTests, Texture2D> make)
+    {
+        var texture = make(this);
+        texture.NoteDrawn(0.5f, frame: 1);
+        Assert.True(texture.WantedScale == 1f, what);
+    }
+
+    [Fact]
+    public void Decoding_ahead_makes_the_smaller_copy_on_the_worker()
+    {
+        var texture = ImageConversion.OpenPngFile(Write("menu", 30, 18, Gradient), _log)!;
+        texture.Prefetch(2f / 3f);
+        // The worker holds the picture's lock until the copy is made: asking now waits for its copy.
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!texture.PixelsLoaded && DateTime.UtcNow < until) Thread.Sleep(1);
+        var first = texture.PixelsAt(2f / 3f).Pixels;
+        Assert.Same(first, texture.PixelsAt(2f / 3f).Pixels);
+        Assert.Equal(20 * 12, first.Length);
+        // Uploaded: the copy goes with the pixels.
+        texture.ReleasePixels();
+        Assert.NotSame(first, texture.PixelsAt(2f / 3f).Pixels);
+    }
 }
