@@ -21,12 +21,29 @@ internal static class PictureScaler
         var columns = new Spans(width, newWidth);
         var rows = new Spans(height, newHeight);
         var result = new Color32[newWidth * newHeight];
+        // A big picture is shrunk in bands side by side: the first frame waits for its background.
+        var bands = newWidth * newHeight >= BandPixels ? Math.Clamp(Environment.ProcessorCount / 2, 1, 4) : 1;
+        if (bands == 1) ShrinkRows(source, width, columns, rows, result, 0, newHeight);
+        else
+            Parallel.For(0, bands, b =>
+                ShrinkRows(source, width, columns, rows, result, newHeight * b / bands, newHeight * (b + 1) / bands));
+        return result;
+    }
+
+    // Above this many new pixels (a quarter of 1280 x 720), a picture is shrunk in bands.
+    private const int BandPixels = 230_000;
+
+    /// <summary>New rows <paramref name="from"/> to <paramref name="to"/> (not included).</summary>
+    private static void ShrinkRows(Color32[] source, int width, Spans columns, Spans rows, Color32[] result, int from, int to)
+    {
+        var newWidth = columns.First.Length;
+        // One old row shrunk across, and the one before it (an old row on a boundary feeds two new rows).
         var line = new Vector128<int>[newWidth];
         var previous = new Vector128<int>[newWidth];
         var lineRow = -1;
         var previousRow = -1;
         var sum = new Vector128<float>[newWidth];
-        for (var y = 0; y < newHeight; y++)
+        for (var y = from; y < to; y++)
         {
             Array.Clear(sum);
             var first = rows.First[y];
@@ -50,7 +67,6 @@ internal static class PictureScaler
             var outRow = result.AsSpan(y * newWidth, newWidth);
             for (var x = 0; x < newWidth; x++) outRow[x] = Unpremultiply(sum[x]);
         }
-        return result;
     }
 
     /// <summary>One row shrunk across: per new pixel, red, green and blue times opacity, and opacity, in 1/4096ths.</summary>

@@ -55,6 +55,9 @@ public sealed class Texture2D
     /// <summary>A file's texture whose pixels were never decoded yet: the first frame that shows it will need them.</summary>
     internal bool AwaitsFirstDecode => _source != null && !_decodedOnce && !PixelsLoaded;
 
+    /// <summary>A worker is decoding the pixels now.</summary>
+    internal bool Prefetching => Volatile.Read(ref _prefetching) == 1;
+
     /// <summary>Pixels that can be let go and decoded again from their file.</summary>
     internal bool Reloadable => _source != null;
 
@@ -67,8 +70,8 @@ public sealed class Texture2D
     /// </summary>
     internal void Prefetch(float scale)
     {
-        if (_source == null || PixelsLoaded || Interlocked.Exchange(ref _prefetching, 1) == 1) return;
         scale = UploadScale(scale);
+        if (_source == null || PixelsLoaded || HasCopyAt(scale) || Interlocked.Exchange(ref _prefetching, 1) == 1) return;
         // A thread of its own rather than the pool's: a screenful of pictures must not hold up the pool's short jobs.
         Task.Factory.StartNew(() =>
         {
@@ -83,6 +86,9 @@ public sealed class Texture2D
                     {
                         var (w, h) = ScaledSize(scale);
                         (_scaled, _scaledAt) = (PictureScaler.Downscale(pixels, width, height, w, h), scale);
+                        // The GPU gets the copy; a picture decoded ahead but not shown yet (a hidden button's overlay)
+                        // keeps only that, and anything that reads its pixels decodes the file again.
+                        _pixels = null;
                     }
                 }
             }
@@ -93,6 +99,9 @@ public sealed class Texture2D
             }
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
+
+    // Read without the lock: a worker may hold it while it decodes, and the frame must not wait here.
+    private bool HasCopyAt(float scale) => Volatile.Read(ref _scaled) != null && _scaledAt == scale;
 
     /// <summary>The GPU copy went: the next frame that shows the texture decodes it ahead, as at its first showing.</summary>
     internal void LeftTheGpu()

@@ -168,12 +168,14 @@ public sealed class FileTextureTests : IDisposable
     {
         var texture = ImageConversion.OpenPngFile(Write("menu", 30, 18, Gradient), _log)!;
         texture.Prefetch(2f / 3f);
-        // The worker holds the picture's lock until the copy is made: asking now waits for its copy.
         var until = DateTime.UtcNow.AddSeconds(10);
-        while (!texture.PixelsLoaded && DateTime.UtcNow < until) Thread.Sleep(1);
+        while (texture.Prefetching && DateTime.UtcNow < until) Thread.Sleep(1);
+        // Only the copy is kept until the GPU takes it; the picture itself is read again from its file when asked.
+        Assert.False(texture.PixelsLoaded);
         var first = texture.PixelsAt(2f / 3f).Pixels;
         Assert.Same(first, texture.PixelsAt(2f / 3f).Pixels);
         Assert.Equal(20 * 12, first.Length);
+        Assert.Equal(Gradient(29, 17), texture.GetPixel32(29, 17));
         // Uploaded: the copy goes with the pixels.
         texture.ReleasePixels();
         Assert.NotSame(first, texture.PixelsAt(2f / 3f).Pixels);
