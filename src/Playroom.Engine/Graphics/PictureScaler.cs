@@ -1,12 +1,12 @@
 using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics;
 
 namespace Playroom.Engine;
 
 /// <summary>
 /// Makes a picture smaller by averaging the area each new pixel covers, with opacity weighting the colours
-/// (so a transparent pixel's colour never bleeds into an opaque edge). Four channels at a time: it runs on the
-/// decoding workers at start-up, where its cost counts (about 20 ms for 1920 x 1080 to 1280 x 720).
+/// (so a transparent pixel's colour never bleeds into an opaque edge). Whole numbers, plain loops the ahead-of-time
+/// compiler keeps (vector types sent it back to the JIT at start-up): it runs on the decoding workers, where its
+/// cost counts.
 /// </summary>
 internal static class PictureScaler
 {
@@ -38,11 +38,11 @@ internal static class PictureScaler
     {
         var newWidth = columns.First.Length;
         // One old row shrunk across, and the one before it (an old row on a boundary feeds two new rows).
-        var line = new Vector128<int>[newWidth];
-        var previous = new Vector128<int>[newWidth];
+        var line = new int[newWidth * 4];
+        var previous = new int[newWidth * 4];
         var lineRow = -1;
         var previousRow = -1;
-        var sum = new Vector128<float>[newWidth];
+        var sum = new long[newWidth * 4];
         for (var y = from; y < to; y++)
         {
             Array.Clear(sum);
@@ -50,7 +50,7 @@ internal static class PictureScaler
             for (var k = 0; k < rows.Count[y]; k++)
             {
                 var row = first + k;
-                Vector128<int>[] shrunk;
+                int[] shrunk;
                 if (row == lineRow) shrunk = line;
                 else if (row == previousRow) shrunk = previous;
                 else
@@ -61,47 +61,58 @@ internal static class PictureScaler
                     lineRow = row;
                     shrunk = line;
                 }
-                var w = Vector128.Create((float)rows.Weights[rows.Start[y] + k]);
-                for (var i = 0; i < sum.Length; i++) sum[i] += Vector128.ConvertToSingle(shrunk[i]) * w;
+                long w = rows.Weights[rows.Start[y] + k];
+                for (var i = 0; i < sum.Length; i++) sum[i] += shrunk[i] * w;
             }
             var outRow = result.AsSpan(y * newWidth, newWidth);
-            for (var x = 0; x < newWidth; x++) outRow[x] = Unpremultiply(sum[x]);
+            for (var x = 0; x < newWidth; x++) outRow[x] = Unpremultiply(sum[4 * x], sum[4 * x + 1], sum[4 * x + 2], sum[4 * x + 3]);
         }
     }
 
-    /// <summary>One row shrunk across: per new pixel, red, green and blue times opacity, and opacity, in 1/4096ths.</summary>
-    private static void Shrink(ReadOnlySpan<Color32> row, Spans columns, Vector128<int>[] into)
+    /// <summary>
+    /// One row shrunk across: per new pixel, red, green and blue each times its opacity, and the opacity, in
+    /// 1/4096ths (the shares add up to one, so a channel times an opacity stays within an int).
+    /// </summary>
+    private static void Shrink(ReadOnlySpan<Color32> row, Spans columns, int[] into)
     {
         var weights = columns.Weights;
         var firsts = columns.First;
         var counts = columns.Count;
         var starts = columns.Start;
-        var px = MemoryMarshal.Cast<Color32, uint>(row);
+        var pixels = MemoryMarshal.Cast<Color32, uint>(row);
+        var o = 0;
         for (var x = 0; x < firsts.Length; x++)
         {
-            var acc = Vector128<int>.Zero;
+            int r = 0, g = 0, b = 0, a = 0;
             var at = starts[x];
             var first = firsts[x];
             var n = counts[x];
             for (var k = 0; k < n; k++)
             {
-                var p = px[first + k];
-                var c = Vector128.Create((int)(p & 0xFF), (int)((p >> 8) & 0xFF), (int)((p >> 16) & 0xFF), 1);
-                var wa = Vector128.Create(weights[at + k] * (int)(p >> 24));
-                acc += c * wa;
+                var p = pixels[first + k];
+                var wa = weights[at + k] * (int)(p >> 24);
+                r += (int)(p & 0xFF) * wa;
+                g += (int)((p >> 8) & 0xFF) * wa;
+                b += (int)((p >> 16) & 0xFF) * wa;
+                a += wa;
             }
-            into[x] = acc;
+            into[o] = r;
+            into[o + 1] = g;
+            into[o + 2] = b;
+            into[o + 3] = a;
+            o += 4;
         }
     }
 
-    private static Color32 Unpremultiply(Vector128<float> v)
+    private static Color32 Unpremultiply(long r, long g, long b, long a)
     {
-        var a = v.GetElement(3);
-        if (a * 2 < (float)One * One) return default;
-        var c = Vector128.ConvertToInt32(v * (1f / a) + Vector128.Create(0.5f));
-        c = Vector128.Min(c, Vector128.Create(255));
-        return new Color32((byte)c.GetElement(0), (byte)c.GetElement(1), (byte)c.GetElement(2), (byte)Math.Min(255, (int)(a * (1f / ((float)One * One)) + 0.5f)));
+        // a is the opacity times One times One; r, g and b are their channels times a.
+        if (a * 2 < (long)One * One) return default;
+        var perOpacity = 1.0 / a;
+        return new Color32(Channel(r * perOpacity), Channel(g * perOpacity), Channel(b * perOpacity), Channel(a * (1.0 / ((long)One * One))));
     }
+
+    private static byte Channel(double v) => (byte)Math.Min(255, (int)(v + 0.5));
 
     /// <summary>
     /// For each new pixel along one side, the first old pixel it covers, how many it covers, and where in
