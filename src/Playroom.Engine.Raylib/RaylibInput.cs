@@ -31,7 +31,8 @@ public sealed class RaylibInput : IInputBackend
             var m = RL.GetMousePosition();
             pos = new Vector2(m.X, height - m.Y);
         }
-        // Edges from the held state, so a press and release inside one frame is still both.
+        // Edges from the held state, so an edge that a wait's poll consumed is still seen. Raylib keeps only
+        // the state at each poll, so a press and release that both land between two polls are not seen at all.
         var pressed = (held && !_wasHeld) || RL.IsMouseButtonPressed(MouseButton.Left);
         var released = !held && (_wasHeld || pressed);
         _wasHeld = held;
