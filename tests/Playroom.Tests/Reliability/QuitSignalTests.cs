@@ -66,9 +66,8 @@ public sealed class QuitSignalTests : IDisposable
             $"the palette never settled: {display.Pixel(button.X, button.Y)} where its button of {plan.Painted} should be");
         MoveTo(plan.Color);
         Thread.Sleep(100);
-        // Held for longer than a slow frame: the window sees only the button's state at each poll.
+        // A quick tap, down and up before the game's next look at its events, as small fingers do.
         display.Button(true);
-        Thread.Sleep(300);
         display.Button(false);
         Thread.Sleep(300);
         MoveTo(plan.Stroke[0]);
