@@ -81,6 +81,9 @@ public sealed class Texture2D
                 // Under the gate: a frame that needs the smaller copy meanwhile waits for it rather than making its own.
                 lock (_gate)
                 {
+                    // The frame got there first (its picture's decode could not wait for this thread to start):
+                    // decoding again here would only keep a second copy.
+                    if (_decodedOnce) return;
                     var pixels = Pixels;
                     if (scale < 1f && _source != null && !(_scaled != null && _scaledAt == scale))
                     {
@@ -166,7 +169,10 @@ public sealed class Texture2D
         if (scale >= 1f || _source == null) return (Pixels, width, height);
         var (w, h) = ScaledSize(scale);
         lock (_gate)
-            return _scaled != null && _scaledAt == scale ? (_scaled, w, h) : (PictureScaler.Downscale(Pixels, width, height, w, h), w, h);
+        {
+            if (_scaled == null || _scaledAt != scale) (_scaled, _scaledAt) = (PictureScaler.Downscale(Pixels, width, height, w, h), scale);
+            return (_scaled, w, h);
+        }
     }
 
     private Color32[] Pixels => Volatile.Read(ref _pixels) ?? Load();

@@ -180,4 +180,19 @@ public sealed class FileTextureTests : IDisposable
         texture.ReleasePixels();
         Assert.NotSame(first, texture.PixelsAt(2f / 3f).Pixels);
     }
+
+    [Fact]
+    public void A_worker_that_starts_after_the_frame_decoded_the_picture_keeps_no_second_copy()
+    {
+        var texture = ImageConversion.OpenPngFile(Write("loading", 30, 18, Gradient), _log)!;
+        // The frame could not wait for the worker: it decoded the picture itself, uploaded it and let it go.
+        var renderer = new HeadlessRenderer();
+        renderer.SyncTexture(texture);
+        Assert.False(texture.PixelsLoaded);
+
+        texture.Prefetch(1f);
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (texture.Prefetching && DateTime.UtcNow < until) Thread.Sleep(1);
+        Assert.False(texture.PixelsLoaded);
+    }
 }
