@@ -16,12 +16,16 @@ public static partial class DisplayCheck
     private static string? _problem;
     private static IntPtr _held;
 
-    /// <summary>Starts the check; <see cref="Problem"/> waits for it.</summary>
+    /// <summary>
+    /// Starts the check; <see cref="Problem"/> waits for it. The program's first step: the C allocator gets its
+    /// settings here, before this thread or any other allocates (a thread that allocates first keeps an arena of its own).
+    /// </summary>
     public static void Start()
     {
         lock (Gate)
         {
             if (_thread != null) return;
+            CAllocator.MapLargeBlocks(new Log { ToConsole = false });
             _thread = new Thread(() => _problem = Check()) { IsBackground = true, Name = "Display check" };
             _thread.Start();
         }
