@@ -165,6 +165,7 @@ public sealed class Resources
         GC.WaitForPendingFinalizers();
         // Compacting, and handing what is free back to the system: the game's footprint is what a parent sees.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Texture2D.ResetDecodedBytes();
         var released = 0;
         lock (_gate)
         {

@@ -36,12 +36,34 @@ public sealed class UIRenderer : IFrameSystem
             Record();
             LastChange = _recording.Compare(_engine.Time.unscaledDeltaTime);
             _engine.Pacer.Report(LastChange, _recording.LastPixelsPerSecond, _recording.LastChannelsPerSecond);
-            _recording.ReleaseIdleTextures();
+            if (_recording.ReleaseIdleTextures() > 0) _engine.Backends.Renderer.ReturnFreedMemory();
+            CollectDecodingGarbage();
         }
         else if (phase == FramePhase.Render)
         {
             _recording.Replay();
         }
+    }
+
+    /// <summary>Pixel bytes decoded from files after which, once decoding stops, their garbage is collected.</summary>
+    public const long CollectAfterDecodedBytes = 8L << 20;
+
+    /// <summary>Collections run for decoding garbage so far.</summary>
+    public int DecodingCollections { get; private set; }
+
+    /// <summary>
+    /// A picture decoded from its file leaves the file's bytes, the decoder's buffers and, once uploaded, its own
+    /// pixels behind: several times the picture, in the large-object heap, which the collector may leave alone for
+    /// minutes. Once a screenful of pictures has decoded and nothing moves quickly (no frame to hitch), it is
+    /// collected and the memory handed back, as the start-up does for the menu's pictures.
+    /// </summary>
+    private void CollectDecodingGarbage()
+    {
+        if (LastChange == FrameChange.Fast || Texture2D.Decoding || Texture2D.DecodedBytes < CollectAfterDecodedBytes) return;
+        Texture2D.ResetDecodedBytes();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        _engine.Backends.Renderer.ReturnFreedMemory();
+        DecodingCollections++;
     }
 
     /// <summary>Records and draws the frame now, whatever is on screen.</summary>
