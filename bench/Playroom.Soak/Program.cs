@@ -45,7 +45,7 @@ for (var i = 0; i < args.Length; i++)
 dataDir ??= Path.Combine(Path.GetTempPath(), "playroom-soak-" + Guid.NewGuid().ToString("N"));
 Directory.CreateDirectory(dataDir);
 var input = new HeadlessInput();
-var log = new Log();
+var log = new Log { Verbose = Environment.GetEnvironmentVariable("SOAK_VERBOSE") == "1" };
 EngineBackends backends = headless
     ? new EngineBackends { Window = new HeadlessWindow(1280, 720), Input = input }
     : new EngineBackends
@@ -68,7 +68,7 @@ try
     driver.RunUntil(() => engine.Scenes.FindObject("GameCanvas/GameBaseHolder/MenuScreen") != null
                           && engine.Scenes.FindObject("InitialLoadingCanvas") == null, 60f, "the menu");
     driver.Advance(5f);
-    Driver.Detail("menu");
+    driver.Detail("menu");
     report["rss_menu_mib"] = Driver.RssMiB();
     report["rss_menu_after_gc_mib"] = Driver.RssMiB(collect: true);
     driver.Hold(holdBefore, "before the first level");
@@ -77,13 +77,13 @@ try
     report["rss_after_jigsaw_mib"] = Driver.RssMiB();
     driver.PlayColoring(levels);
     driver.Advance(5f);
-    Driver.Detail("back at the menu");
+    driver.Detail("back at the menu");
     report["rss_back_at_menu_mib"] = Driver.RssMiB();
     report["rss_back_at_menu_after_gc_mib"] = Driver.RssMiB(collect: true);
-    Driver.Detail("after a collection");
+    driver.Detail("after a collection");
     // Pictures long off screen leave the GPU after a while; what a parent sees once the game has settled.
     driver.Advance(30f);
-    Driver.Detail("settled");
+    driver.Detail("settled");
     report["rss_back_at_menu_settled_mib"] = Driver.RssMiB();
     report["gc_committed_mib"] = Math.Round(GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0, 1);
     report["gc_heap_mib"] = Math.Round(GC.GetTotalMemory(false) / 1048576.0, 1);
@@ -264,11 +264,12 @@ internal sealed class Driver(GameEngine engine, HeadlessInput input, float step)
 #pragma warning restore CS0649
 
     /// <summary>Where the memory is, on the error output: the GC's heap and the C allocator's.</summary>
-    public static void Detail(string when)
+    public void Detail(string when)
     {
         static string M(double bytes) => (bytes / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture);
         var gc = GC.GetGCMemoryInfo();
-        var line = $"{when}: rss {RssMiB()} MiB, gc committed {M(gc.TotalCommittedBytes)} heap {M(GC.GetTotalMemory(false))}";
+        var line = $"{when}: rss {RssMiB()} MiB, gc committed {M(gc.TotalCommittedBytes)} heap {M(GC.GetTotalMemory(false))}"
+                   + $" ({GC.CollectionCount(2)} full collections, {engine.GetSystem<UIRenderer>()?.DecodingCollections} after decoding)";
         if (OperatingSystem.IsLinux())
         {
             var m = MallInfo2();

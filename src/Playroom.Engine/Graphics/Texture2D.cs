@@ -68,7 +68,8 @@ public sealed class Texture2D
     /// <summary>Starts decoding on a worker, so the frame that first draws the texture does not wait for it.</summary>
     public void Prefetch()
     {
-        if (_source == null || PixelsLoaded || Interlocked.Exchange(ref _prefetching, 1) == 1) return;
+        // A picture the GPU has needs no decoding to be drawn.
+        if (!AwaitsFirstDecode || Interlocked.Exchange(ref _prefetching, 1) == 1) return;
         Interlocked.Increment(ref s_decoding);
         // A thread of its own rather than the pool's: a screenful of pictures must not hold up the pool's short jobs.
         Task.Factory.StartNew(() =>
@@ -76,7 +77,17 @@ public sealed class Texture2D
             Decoders.Wait();
             try
             {
-                _ = Pixels;
+                // The frame may have drawn it meanwhile (decoded, uploaded, let go): pixels decoded now would stay.
+                var decoded = false;
+                lock (_gate)
+                    if (AwaitsFirstDecode)
+                    {
+                        _ = Load();
+                        _decodedAheadAt = Environment.TickCount64;
+                        decoded = true;
+                    }
+                if (decoded)
+                    lock (DecodedAhead) DecodedAhead.Add(new WeakReference<Texture2D>(this));
             }
             finally
             {
@@ -98,7 +109,41 @@ public sealed class Texture2D
     internal void ReleasePixels()
     {
         lock (_gate)
+        {
             if (_source != null) _pixels = null;
+            _decodedAheadAt = 0;
+        }
+    }
+
+    // Pictures decoded ahead of their showing, with when: one never shown (a page of the level screen the child did
+    // not turn to) would keep its pixels for good.
+    private static readonly List<WeakReference<Texture2D>> DecodedAhead = new();
+    private long _decodedAheadAt;
+
+    /// <summary>
+    /// Lets go of the pixels of pictures decoded ahead that nothing has uploaded for <paramref name="milliseconds"/>;
+    /// the next frame that shows one decodes it ahead again. Returns how many went.
+    /// </summary>
+    internal static int DropUnshownDecodes(long milliseconds)
+    {
+        var now = Environment.TickCount64;
+        var dropped = 0;
+        lock (DecodedAhead)
+            DecodedAhead.RemoveAll(w =>
+            {
+                if (!w.TryGetTarget(out var t)) return true;
+                lock (t._gate)
+                {
+                    if (t._decodedAheadAt == 0 || t._source == null || t._pixels == null) return true;
+                    if (now - t._decodedAheadAt < milliseconds) return false;
+                    t._pixels = null;
+                    t._decodedAheadAt = 0;
+                    t._decodedOnce = false;
+                    dropped++;
+                    return true;
+                }
+            });
+        return dropped;
     }
 
     private Color32[] Pixels => Volatile.Read(ref _pixels) ?? Load();

@@ -60,6 +60,7 @@ public sealed class UIRenderer : IFrameSystem
     private void CollectDecodingGarbage()
     {
         if (LastChange == FrameChange.Fast || Texture2D.Decoding || Texture2D.DecodedBytes < CollectAfterDecodedBytes) return;
+        _engine.Log.Debug($"Collecting what decoding {Texture2D.DecodedBytes >> 20} MiB of pictures left behind.");
         Texture2D.ResetDecodedBytes();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         _engine.Backends.Renderer.ReturnFreedMemory();
