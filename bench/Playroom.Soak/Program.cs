@@ -269,7 +269,7 @@ internal sealed class Driver(GameEngine engine, HeadlessInput input, float step)
         static string M(double bytes) => (bytes / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture);
         var gc = GC.GetGCMemoryInfo();
         var line = $"{when}: rss {RssMiB()} MiB, gc committed {M(gc.TotalCommittedBytes)} heap {M(GC.GetTotalMemory(false))}"
-                   + $" ({GC.CollectionCount(2)} full collections, {engine.GetSystem<UIRenderer>()?.DecodingCollections} after decoding)";
+                   + $" ({GC.CollectionCount(2)} full collections, {engine.GetSystem<UIRenderer>()?.QuietCollections} on quiet frames)";
         if (OperatingSystem.IsLinux())
         {
             var m = MallInfo2();

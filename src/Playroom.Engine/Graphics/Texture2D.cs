@@ -13,17 +13,11 @@ public sealed class Texture2D
     // the savers their share. Shared by every game in the process, as the processors are.
     private static readonly SemaphoreSlim Decoders = new(Math.Max(1, Environment.ProcessorCount / 2));
 
-    // Pixel bytes decoded from files since the garbage they left was last collected, and decodes under way.
-    private static long s_decodedBytes;
+    // Decodes under way on workers.
     private static int s_decoding;
-
-    /// <summary>Pixel bytes decoded from files since <see cref="ResetDecodedBytes"/>; each left its file and the decoder's buffers behind.</summary>
-    internal static long DecodedBytes => Interlocked.Read(ref s_decodedBytes);
 
     /// <summary>Some picture is being decoded ahead on a worker.</summary>
     internal static bool Decoding => Volatile.Read(ref s_decoding) > 0;
-
-    internal static void ResetDecodedBytes() => Interlocked.Exchange(ref s_decodedBytes, 0);
 
     private readonly object _gate = new();
     private Color32[]? _pixels;
@@ -154,7 +148,6 @@ public sealed class Texture2D
         {
             if (_pixels != null) return _pixels;
             var decoded = _source!();
-            Interlocked.Add(ref s_decodedBytes, 4L * width * height);
             if (decoded == null || decoded.Length != width * height)
             {
                 decoded = new Color32[width * height];
@@ -191,12 +184,7 @@ public sealed class Texture2D
         lock (_gate)
         {
             if (_alpha != null) return _alpha;
-            var pixels = _pixels;
-            if (pixels == null && _source != null)
-            {
-                pixels = _source();
-                Interlocked.Add(ref s_decodedBytes, 4L * width * height);
-            }
+            var pixels = _pixels ?? _source?.Invoke();
             var alpha = new byte[width * height];
             if (pixels != null && pixels.Length == alpha.Length)
                 for (var i = 0; i < alpha.Length; i++) alpha[i] = pixels[i].a;

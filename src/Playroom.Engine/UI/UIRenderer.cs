@@ -37,7 +37,7 @@ public sealed class UIRenderer : IFrameSystem
             LastChange = _recording.Compare(_engine.Time.unscaledDeltaTime);
             _engine.Pacer.Report(LastChange, _recording.LastPixelsPerSecond, _recording.LastChannelsPerSecond);
             if (_recording.ReleaseIdleTextures() > 0) _engine.Backends.Renderer.ReturnFreedMemory();
-            CollectDecodingGarbage();
+            CollectQuietGarbage();
         }
         else if (phase == FramePhase.Render)
         {
@@ -45,26 +45,32 @@ public sealed class UIRenderer : IFrameSystem
         }
     }
 
-    /// <summary>Pixel bytes decoded from files after which, once decoding stops, their garbage is collected.</summary>
-    public const long CollectAfterDecodedBytes = 8L << 20;
+    /// <summary>Managed garbage that, once the screen is quiet, is collected and handed back to the system.</summary>
+    public const long CollectAboveBytes = 16L << 20;
 
-    /// <summary>Collections run for decoding garbage so far.</summary>
-    public int DecodingCollections { get; private set; }
+    /// <summary>Collections run on quiet frames so far.</summary>
+    public int QuietCollections { get; private set; }
+
+    private long _nextHeapCheck;
 
     /// <summary>
-    /// A picture decoded from its file leaves the file's bytes, the decoder's buffers and, once uploaded, its own
-    /// pixels behind: several times the picture, in the large-object heap, which the collector may leave alone for
-    /// minutes. Once a screenful of pictures has decoded and nothing moves quickly (no frame to hitch), it is
-    /// collected and the memory handed back, as the start-up does for the menu's pictures.
+    /// Decoding a picture leaves its file's bytes, the decoder's buffers and, once uploaded, its pixels behind, and
+    /// saving a painting its encoder's: several times the picture, in the large-object heap, which the collector may
+    /// leave for minutes, resident. Once that much has piled up, nothing decodes and nothing moves quickly (no
+    /// frame to hitch), it is collected and the memory handed back, as leaving a game does.
     /// </summary>
-    private void CollectDecodingGarbage()
+    private void CollectQuietGarbage()
     {
-        if (LastChange == FrameChange.Fast || Texture2D.Decoding || Texture2D.DecodedBytes < CollectAfterDecodedBytes) return;
-        _engine.Log.Debug($"Collecting what decoding {Texture2D.DecodedBytes >> 20} MiB of pictures left behind.");
-        Texture2D.ResetDecodedBytes();
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (LastChange == FrameChange.Fast || Texture2D.Decoding) return;
+        var now = Environment.TickCount64;
+        if (now < _nextHeapCheck) return;
+        _nextHeapCheck = now + 500;
+        var growth = HeapCompaction.GrowthSinceLast;
+        if (growth < CollectAboveBytes) return;
+        _engine.Log.Debug($"Collecting {growth >> 20} MiB of garbage on a quiet frame.");
+        HeapCompaction.Run();
         _engine.Backends.Renderer.ReturnFreedMemory();
-        DecodingCollections++;
+        QuietCollections++;
     }
 
     /// <summary>Records and draws the frame now, whatever is on screen.</summary>
