@@ -6,10 +6,13 @@ namespace Playroom.Engine;
 /// </summary>
 internal static class HeapCompaction
 {
-    private static long s_heapAfterLast;
+    // -1 until the first: the start-up makes its own once the menu shows, and a collection before it would only
+    // slow the start.
+    private static long s_heapAfterLast = -1;
 
-    /// <summary>Managed bytes allocated since the last compaction, garbage included.</summary>
-    public static long GrowthSinceLast => GC.GetTotalMemory(false) - Interlocked.Read(ref s_heapAfterLast);
+    /// <summary>Managed bytes allocated since the last compaction, garbage included; 0 before the first.</summary>
+    public static long GrowthSinceLast =>
+        Interlocked.Read(ref s_heapAfterLast) is var after and >= 0 ? GC.GetTotalMemory(false) - after : 0;
 
     public static void Run()
     {
