@@ -270,10 +270,14 @@ internal sealed class Driver(GameEngine engine, HeadlessInput input, float step)
         var gc = GC.GetGCMemoryInfo();
         var line = $"{when}: rss {RssMiB()} MiB, gc committed {M(gc.TotalCommittedBytes)} heap {M(GC.GetTotalMemory(false))}"
                    + $" ({GC.CollectionCount(2)} full collections, {engine.GetSystem<UIRenderer>()?.QuietCollections} on quiet frames)";
-        if (OperatingSystem.IsLinux())
+        try
         {
             var m = MallInfo2();
             line += $", malloc arenas {M(m.Arena)} (in use {M(m.UordBlks)}, free {M(m.FordBlks)}), mapped {M(m.HBlkHd)} in {m.HBlks} blocks";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library: its heap goes unreported.
         }
         Console.Error.WriteLine(line);
     }
