@@ -9,7 +9,7 @@ public static class RaylibBackends
         window = new RaylibWindow(options, log);
         return new EngineBackends
         {
-            Window = window, Input = new RaylibInput(), Audio = new RaylibAudio(log), Renderer = new RaylibRenderer(log) { ClearColor = options.ClearColor },
+            Window = window, Input = new RaylibInput(window.Pointer, RawButtonPresses.Open(log)), Audio = new RaylibAudio(log), Renderer = new RaylibRenderer(log) { ClearColor = options.ClearColor },
         };
     }
 }

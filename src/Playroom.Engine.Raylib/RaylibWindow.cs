@@ -20,6 +20,8 @@ public sealed class RaylibWindow : IWindowBackend
     private volatile bool _closeRequested;
     private bool _wasMinimized;
 
+    internal PointerLatch Pointer { get; } = new();
+
     public RaylibWindow(WindowOptions options, Log log)
     {
         _options = options;
@@ -92,6 +94,7 @@ public sealed class RaylibWindow : IWindowBackend
         _frames++;
         if (!CloseLocked && RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         RL.PollInputEvents();
+        Pointer.Read();
         if (RL.WindowShouldClose() && !CloseLocked) _shouldClose = true;
     }
 
@@ -109,6 +112,7 @@ public sealed class RaylibWindow : IWindowBackend
             if (left <= 0) return;
             Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, InputPollSeconds)));
             RL.PollInputEvents();
+            Pointer.Read();
             if (InputArrived()) return;
         }
     }
@@ -130,7 +134,8 @@ public sealed class RaylibWindow : IWindowBackend
             ScreenshotTaken = true;
             _shouldClose = true;
         }
-        RL.EndDrawing();
+        RL.EndDrawing(); // presents, then polls the events
+        Pointer.Read();
         // The close request is read every frame; a refused one is simply dropped.
         if (RL.WindowShouldClose() && !CloseLocked) _shouldClose = true;
     }

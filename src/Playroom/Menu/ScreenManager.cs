@@ -71,6 +71,19 @@ public sealed class ScreenManager : Component
         run.GameBus.MenuLoaded.Invoke();
     }
 
+    /// <summary>
+    /// A game's level screen in place of the menu, with no walk between them: the end of the menu button's
+    /// walk, and where a level opened from the command line comes back to.
+    /// </summary>
+    public void ShowLevelScreenAtOnce(int gameIndex)
+    {
+        run.Menu.GameType = (GameType)gameIndex;
+        levelScreen?.gameObject.SetActive(true);
+        run.GameBus.HideMenu.Invoke();
+        levelScreen?.OpenLevelScreen(gameIndex);
+        backButton?.SetActive(true);
+    }
+
     public void UpdateMenuScreen(SceneObject menuScreen) => this.menuScreen = menuScreen;
 
     private IEnumerator MoveToLevelScreen(int gameIndex)
@@ -86,11 +99,7 @@ public sealed class ScreenManager : Component
         run.GameBus.AsyncLoadEvent.Invoke(true);
         yield return Yielders.Get(OverlayTime);
 
-        run.Menu.GameType = (GameType)gameIndex;
-        levelScreen?.gameObject.SetActive(true);
-        run.GameBus.HideMenu.Invoke();
-        levelScreen?.OpenLevelScreen(gameIndex);
-        backButton?.SetActive(true);
+        ShowLevelScreenAtOnce(gameIndex);
         yield return Yielders.Get(OpenTime);
 
         run.GameBus.AnimateBtns.Invoke();

@@ -139,6 +139,23 @@ public sealed partial class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// As <see cref="RunUntil(Func{bool}, float)"/>, for a condition that waits on work off the frames as well
+    /// (a file written on a worker): gives up only once both the frames and the real time have run out.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds, TimeSpan realTime)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        if (RunUntil(condition, maxSeconds)) return true;
+        while (clock.Elapsed < realTime)
+        {
+            if (condition()) return true;
+            Thread.Sleep(5);
+            Step();
+        }
+        return condition();
+    }
+
     public void PointerDown(float x, float y) => Fake.Input.Down(new Vector2(x, y));
 
     public void PointerMove(float x, float y) => Fake.Input.Move(new Vector2(x, y));

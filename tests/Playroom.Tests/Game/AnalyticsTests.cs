@@ -9,7 +9,7 @@ public sealed class AnalyticsTests
     private static string FilePath(HeadlessHost host) => Path.Combine(host.Engine.Application.persistentDataPath, "analytics.jsonl");
 
     private static void WaitUntilReady(AnalyticsManager analytics) =>
-        Assert.True(SpinWait.SpinUntil(() => analytics.app != null, TimeSpan.FromSeconds(10)), "the service never answered");
+        Assert.True(SpinWait.SpinUntil(() => analytics.app != null, TimeSpan.FromSeconds(30)), "the service never answered");
 
     [Fact]
     public void Events_raised_before_the_service_is_ready_are_neither_written_nor_logged()

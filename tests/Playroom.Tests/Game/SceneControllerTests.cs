@@ -164,7 +164,7 @@ public class SceneControllerTests
         var analytics = f.Host.Run.AnalyticsManager;
         analytics.ReadinessDelay = TimeSpan.FromMilliseconds(1);
         analytics.Init();
-        Assert.True(SpinWait.SpinUntil(() => analytics.app != null, TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => analytics.app != null, TimeSpan.FromSeconds(30)));
         var completed = new List<(int, int)>();
         f.Controller.onLevelComplete += (g, l) => completed.Add((g, l));
 

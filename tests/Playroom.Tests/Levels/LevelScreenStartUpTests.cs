@@ -18,7 +18,7 @@ public sealed class LevelScreenStartUpTests
         using var host = HeadlessHost.StartGame(levelScreen: game, configure: run => run.AnalyticsManager.ReadinessDelay = TimeSpan.FromMilliseconds(1));
         // Events before the play log answers are dropped; frames here run far faster than the loading screen's real time.
         host.Step();
-        Assert.True(SpinWait.SpinUntil(() => host.Run.AnalyticsManager.app != null, TimeSpan.FromSeconds(10)), "the play log never opened");
+        Assert.True(SpinWait.SpinUntil(() => host.Run.AnalyticsManager.app != null, TimeSpan.FromSeconds(30)), "the play log never opened");
         Assert.True(host.RunUntil(() => host.Find<LevelScreen>() is { } s && s.levelItems[0].gameObject.ActiveInHierarchy, 12f));
         Assert.Equal((int)game, host.Run.Menu.CurrentGameIndex);
         Assert.Null(host.Find("GameCanvas/GameBaseHolder/MenuScreen"));

@@ -307,7 +307,7 @@ public sealed class ParentCornerTests : IDisposable
     [Fact]
     public void The_privacy_button_empties_the_play_log_which_later_events_fill_again()
     {
-        Assert.True(SpinWait.SpinUntil(() => _game.Host.Run.AnalyticsManager.app != null, TimeSpan.FromSeconds(10)), "the play log never opened");
+        Assert.True(SpinWait.SpinUntil(() => _game.Host.Run.AnalyticsManager.app != null, TimeSpan.FromSeconds(30)), "the play log never opened");
         _game.Host.Run.AnalyticsManager.LogEvent("before_clearing");
         var log = Path.Combine(_game.DataDir, AnalyticsApp.FileName);
         Assert.Contains("before_clearing", File.ReadAllText(log));

@@ -56,14 +56,18 @@ public sealed class QuitSignalTests : IDisposable
         var log = Path.Combine(_data, "playroom.log");
         Assert.True(WaitFor(() => File.Exists(log) && File.ReadAllText(log).Contains("______StartLevel >>> Coloring"), 60),
             "the level did not open: " + (File.Exists(log) ? File.ReadAllText(log) : game.Stderr));
-        Thread.Sleep(2500); // the palette slides in
-
         // X counts rows from the top; the game's screen points count from the bottom.
-        void MoveTo(Vector2 p) => display.MoveTo((int)MathF.Round(p.X), Height - (int)MathF.Round(p.Y));
+        (int X, int Y) OnScreen(Vector2 p) => ((int)MathF.Round(p.X), Height - (int)MathF.Round(p.Y));
+        void MoveTo(Vector2 p) => display.MoveTo(OnScreen(p).X, OnScreen(p).Y);
+        // The palette slides in: its button is tapped once it shows its colour and has been still for a second,
+        // however slow the machine.
+        var button = OnScreen(plan.Color);
+        Assert.True(Settled(display, button, plan.Painted, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(60)),
+            $"the palette never settled: {display.Pixel(button.X, button.Y)} where its button of {plan.Painted} should be");
         MoveTo(plan.Color);
         Thread.Sleep(100);
+        // A quick tap, down and up before the game's next look at its events, as small fingers do.
         display.Button(true);
-        Thread.Sleep(100);
         display.Button(false);
         Thread.Sleep(300);
         MoveTo(plan.Stroke[0]);
@@ -74,9 +78,11 @@ public sealed class QuitSignalTests : IDisposable
             Thread.Sleep(40);
             MoveTo(p);
         }
-        Thread.Sleep(300);
+        // Mid-stroke: the paint shows under the finger before the game is stopped.
+        var probe = OnScreen(plan.Stroke[plan.Stroke.Length / 2]);
+        Assert.True(WaitFor(() => Near(display.Pixel(probe.X, probe.Y), plan.Painted), 30), "the stroke never showed on screen");
 
-        // Mid-stroke, under three seconds in: nothing has been saved on its own yet.
+        // Mid-stroke: nothing has been saved on its own yet.
         var picture = Path.Combine(_data, "Render_18", Level + ".png");
         Assert.False(File.Exists(picture), "saved before the signal: this run proves nothing");
         Assert.Equal(0, Kill(game.Id, number));
@@ -94,6 +100,25 @@ public sealed class QuitSignalTests : IDisposable
         Assert.True(Math.Abs(got.r - want.r) + Math.Abs(got.g - want.g) + Math.Abs(got.b - want.b) <= 24,
             $"the stroke is not in the saved picture: {got} where {want} was painted");
         Assert.NotEqual(new Color32(255, 255, 255, 255), want);
+    }
+
+    private static bool Near((byte R, byte G, byte B) shown, Color32 painted) =>
+        Math.Abs(shown.R - painted.r) + Math.Abs(shown.G - painted.g) + Math.Abs(shown.B - painted.b) <= 24;
+
+    /// <summary>Waits until the screen at a point shows a colour and has not changed for a while.</summary>
+    private static bool Settled(VirtualDisplay display, (int X, int Y) at, Color32 color, TimeSpan still, TimeSpan timeout)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var last = display.Pixel(at.X, at.Y);
+        var since = clock.Elapsed;
+        while (clock.Elapsed < timeout)
+        {
+            Thread.Sleep(50);
+            var now = display.Pixel(at.X, at.Y);
+            if (now != last || !Near(now, color)) (last, since) = (now, clock.Elapsed);
+            else if (clock.Elapsed - since >= still) return true;
+        }
+        return false;
     }
 
     private static bool WaitFor(Func<bool> condition, int seconds)

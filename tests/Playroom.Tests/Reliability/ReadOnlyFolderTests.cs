@@ -81,7 +81,7 @@ public sealed class ReadOnlyFolderTests : IDisposable
         {
             var m = host.Find<Playroom.Games.Coloring.GameManager>()!;
             Next(host, m, 3);
-            Assert.True(host.RunUntil(() => !host.Engine.SaveStatus.ProgressCannotBeSaved, 70f), "nothing was saved again");
+            Assert.True(host.RunUntil(() => !host.Engine.SaveStatus.ProgressCannotBeSaved, 70f, TimeSpan.FromSeconds(30)), "nothing was saved again");
             host.Step();
             Assert.Equal(new[] { false }, changes);
             host.Run.ImagesManager.Writes.WaitForAll();

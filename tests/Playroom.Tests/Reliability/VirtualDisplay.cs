@@ -65,6 +65,26 @@ internal sealed class VirtualDisplay : IDisposable
         XFlush(_x);
     }
 
+    /// <summary>The colour the screen shows at a pixel, counted from the top left.</summary>
+    public (byte R, byte G, byte B) Pixel(int x, int y)
+    {
+        var image = XGetImage(_x, XDefaultRootWindow(_x), x, y, 1, 1, ulong.MaxValue, ZPixmap);
+        if (image == IntPtr.Zero) throw new InvalidOperationException($"the screen could not be read at {x},{y}");
+        try
+        {
+            // A 24-bit screen keeps a pixel in four bytes, blue first.
+            var data = Marshal.ReadIntPtr(image, 16);
+            var bgrx = Marshal.ReadInt32(data);
+            return ((byte)(bgrx >> 16), (byte)(bgrx >> 8), (byte)bgrx);
+        }
+        finally
+        {
+            // What XDestroyImage does for an image the server sent: its data, then itself.
+            XFree(Marshal.ReadIntPtr(image, 16));
+            XFree(image);
+        }
+    }
+
     public void Dispose()
     {
         if (_x != IntPtr.Zero) XCloseDisplay(_x);
@@ -85,6 +105,17 @@ internal sealed class VirtualDisplay : IDisposable
 
     [DllImport("libX11.so.6")]
     private static extern int XFlush(IntPtr display);
+
+    private const int ZPixmap = 2;
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XDefaultRootWindow(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XGetImage(IntPtr display, IntPtr drawable, int x, int y, uint width, uint height, ulong planeMask, int format);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XFree(IntPtr data);
 
     [DllImport("libXtst.so.6")]
     private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);

@@ -41,15 +41,23 @@ public class KioskWindowTests
                 window = x.FindWindow("Playroom");
             }
             Assert.True(window != IntPtr.Zero, "no game window: " + (game.HasExited ? stderr.Result : "timed out"));
-            // Past the first frames, when the lock is put on.
-            Thread.Sleep(3000);
+            // Past the first frames, when the lock is put on, however slow the machine.
+            var log = Path.Combine(dir, "data", "playroom.log");
+            bool Logged(string text)
+            {
+                try { return File.Exists(log) && File.ReadAllText(log).Contains(text); }
+                catch (IOException) { return false; }
+            }
+            clock.Restart();
+            while (kiosk && !Logged("Kiosk lock on") && clock.Elapsed < TimeSpan.FromSeconds(60) && !game.HasExited) Thread.Sleep(100);
+            Thread.Sleep(kiosk ? 500 : 3000);
             Assert.False(game.HasExited, stderr.IsCompleted ? stderr.Result : "");
 
             x.AskToClose(window);
             var exited = game.WaitForExit(kiosk ? 3000 : 20_000);
             Assert.Equal(!kiosk, exited);
             if (exited) Assert.Equal(0, game.ExitCode);
-            else Assert.Contains("Kiosk lock on", File.ReadAllText(Path.Combine(dir, "data", "playroom.log")));
+            else Assert.Contains("Kiosk lock on", File.ReadAllText(log));
         }
         finally
         {

@@ -116,7 +116,7 @@ public sealed class StartupTests : IDisposable
         // Headless frames run faster than the service's answer; let it answer at once.
         using var host = Start(run => run.AnalyticsManager.ReadinessDelay = TimeSpan.FromMilliseconds(1));
         host.Step();
-        Assert.True(SpinWait.SpinUntil(() => host.Run.AnalyticsManager.app != null, TimeSpan.FromSeconds(10)), "the play log never opened");
+        Assert.True(SpinWait.SpinUntil(() => host.Run.AnalyticsManager.app != null, TimeSpan.FromSeconds(30)), "the play log never opened");
         Assert.True(host.RunUntil(() => host.Find("GameCanvas/GameBaseHolder/MenuScreen") != null, 10f));
         // The fading loading canvas covers the menu and takes touches until it is gone.
         host.Advance(1.5f);

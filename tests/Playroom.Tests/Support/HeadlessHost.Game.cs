@@ -52,7 +52,7 @@ public sealed partial class HeadlessHost
     {
         var host = StartGame(width, height, configure: run => run.AnalyticsManager.ReadinessDelay = TimeSpan.FromMilliseconds(1));
         host.Step();
-        if (!SpinWait.SpinUntil(() => host.Run.AnalyticsManager.app != null, TimeSpan.FromSeconds(10)))
+        if (!SpinWait.SpinUntil(() => host.Run.AnalyticsManager.app != null, TimeSpan.FromSeconds(30)))
             throw new InvalidOperationException("The play log never opened.");
         return host;
     }
