@@ -46,7 +46,7 @@ public sealed class UIRenderer : IFrameSystem
     }
 
     /// <summary>Managed garbage that, once the screen is quiet, is collected and handed back to the system.</summary>
-    public const long CollectAboveBytes = 16L << 20;
+    public const long CollectAboveBytes = 8L << 20;
 
     /// <summary>Collections run on quiet frames so far.</summary>
     public int QuietCollections { get; private set; }
