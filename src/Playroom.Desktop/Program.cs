@@ -3,8 +3,17 @@ using Playroom.Parents;
 using Playroom.Engine;
 using Playroom.Engine.Raylib;
 
-// --help and --version answer and exit 0; a bad argument is named on stderr, with the help, and exits 1.
-return LaunchOptions.Command(Play).Parse(args).Invoke();
+// The display is looked for, and its GL driver loaded, on a thread of its own while the command line is read.
+DisplayCheck.Start();
+try
+{
+    // --help and --version answer and exit 0; a bad argument is named on stderr, with the help, and exits 1.
+    return LaunchOptions.Command(Play).Parse(args).Invoke();
+}
+finally
+{
+    DisplayCheck.Release();
+}
 
 static int Play(LaunchOptions options)
 {
@@ -14,6 +23,8 @@ static int Play(LaunchOptions options)
     // Everything that would stop the game is found before a window opens, and said in one sentence.
     if (StartupChecks.FolderProblem(paths.DataDir, "data") is { } noData) return Stop(log, noData, logFile: null);
     if (StartupChecks.FolderProblem(paths.ConfigDir, "settings") is { } noConfig) return Stop(log, noConfig, paths.LogFile);
+    // The data readers are built on a worker while the display check finishes and the window opens.
+    _ = DataWarmUp.Start(paths.AssetsDir);
     if (DisplayCheck.Problem() is { } noDisplay) return Stop(log, noDisplay, paths.LogFile);
 
     var window = new WindowOptions
@@ -24,8 +35,6 @@ static int Play(LaunchOptions options)
         ScreenshotPath = options.ScreenshotPath,
         ScreenshotFrames = options.Frames,
     };
-    // The data readers are built on a worker while the window opens.
-    _ = DataWarmUp.Start(paths.AssetsDir);
     EngineBackends backends;
     RaylibWindow raylibWindow;
     try
@@ -37,6 +46,8 @@ static int Play(LaunchOptions options)
         return Stop(log, e.Message, paths.LogFile);
     }
 
+    // The window has its own connection now.
+    DisplayCheck.Release();
     using var engine = new GameEngine(backends, paths, log);
     // A logout, a shutdown or `kill` closes the game as its window would, even when the kiosk lock holds the window.
     using var signals = new QuitSignals(raylibWindow.RequestClose, log);

@@ -4,12 +4,56 @@ namespace Playroom.Engine.Raylib;
 
 /// <summary>
 /// Finds out before the window library does whether there is a display to open a window on: without
-/// one it fails inside its own start-up and takes the process down with it.
+/// one it fails inside its own start-up and takes the process down with it. The check runs on a thread of
+/// its own from the program's first line, and while it has the display it also has the GL library load the
+/// display's driver (the software renderer brings all of LLVM), so the window's own start finds it loaded:
+/// that happens while the command line is read rather than after.
 /// </summary>
 public static partial class DisplayCheck
 {
-    /// <summary>The sentence to stop with when there is no display, or null.</summary>
+    private static readonly object Gate = new();
+    private static Thread? _thread;
+    private static string? _problem;
+    private static IntPtr _held;
+
+    /// <summary>
+    /// Starts the check; <see cref="Problem"/> waits for it. The program's first step: the C allocator gets its
+    /// settings here, before this thread or any other allocates (a thread that allocates first keeps an arena of its own).
+    /// </summary>
+    public static void Start()
+    {
+        lock (Gate)
+        {
+            if (_thread != null) return;
+            CAllocator.MapLargeBlocks(new Log { ToConsole = false });
+            _thread = new Thread(() => _problem = Check()) { IsBackground = true, Name = "Display check" };
+            _thread.Start();
+        }
+    }
+
+    /// <summary>The sentence to stop with when there is no display, or null; the check runs now if it was not started.</summary>
     public static string? Problem()
+    {
+        Start();
+        _thread!.Join();
+        return _problem;
+    }
+
+    /// <summary>
+    /// Lets the check's own connection to the display go, once the window has one (the driver stays loaded for it),
+    /// or when the program stops without a window. Waits a little for a check still running: the process must
+    /// not end under a driver being loaded.
+    /// </summary>
+    public static void Release()
+    {
+        Thread? thread;
+        lock (Gate) thread = _thread;
+        if (thread == null || !thread.Join(TimeSpan.FromSeconds(5))) return;
+        var held = Interlocked.Exchange(ref _held, IntPtr.Zero);
+        if (held != IntPtr.Zero) XCloseDisplay(held);
+    }
+
+    private static string? Check()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -20,9 +64,13 @@ public static partial class DisplayCheck
             var handle = XOpenDisplay(null);
             if (handle == IntPtr.Zero) return $"Playroom needs a graphical display; the display {display} could not be opened.";
             // Without GLX the window opens but gets no OpenGL, which the window library does not survive either.
-            var glx = XQueryExtension(handle, "GLX", out _, out _, out _);
-            XCloseDisplay(handle);
-            if (glx == 0) return $"Playroom needs a graphical display with OpenGL; the display {display} has none (no GLX).";
+            if (XQueryExtension(handle, "GLX", out _, out _, out _) == 0)
+            {
+                XCloseDisplay(handle);
+                return $"Playroom needs a graphical display with OpenGL; the display {display} has none (no GLX).";
+            }
+            _held = handle;
+            LoadDriver(handle);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -31,12 +79,34 @@ public static partial class DisplayCheck
         return null;
     }
 
+    /// <summary>The GL library loads a display's driver on its first question about that display.</summary>
+    private static void LoadDriver(IntPtr display)
+    {
+        try
+        {
+            _ = GlxQueryExtensionsString(display, XDefaultScreen(display));
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No GL library of that name here: the window library looks for its own.
+        }
+        // The window library itself, while it is about it.
+        NativeLibrary.TryLoad("raylib", typeof(DisplayCheck).Assembly, null, out _);
+    }
+
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string? name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(IntPtr display);
+
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
+
+    // The name the window library tries first.
+    [LibraryImport("libGLX.so.0", EntryPoint = "glXQueryExtensionsString")]
+    private static partial IntPtr GlxQueryExtensionsString(IntPtr display, int screen);
 }

@@ -24,6 +24,7 @@ public sealed class RaylibRenderer : IRenderBackend
     private RenderTexture2D _still;
     private bool _stillHolds;
     private bool _drawing;
+    private bool _presented;
     private int _frames;
     private int _width;
     private int _height;
@@ -132,6 +133,18 @@ public sealed class RaylibRenderer : IRenderBackend
         _drawing = false;
         RL.EndTextureMode();
         _canvasHolds = true;
+        if (!_presented)
+        {
+            // The window's first picture goes as one textured quad: software GL builds the copy below in about 60 ms
+            // the first time and the quad in a few, so the window shows something that much sooner. The copy costs
+            // less a frame, and every later frame uses it.
+            _presented = true;
+            Rlgl.DisableColorBlend();
+            RL.DrawTextureRec(_canvas.Texture, new Rectangle(0, 0, _width, -_height), Vector2.Zero, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            return;
+        }
         // A straight copy of the pixels, which software GL does as a memory copy rather than a textured quad.
         Rlgl.BindFramebuffer(ReadFramebuffer, _canvas.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);

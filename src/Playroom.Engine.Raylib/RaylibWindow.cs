@@ -28,6 +28,7 @@ public sealed class RaylibWindow : IWindowBackend
         _log = log;
         CAllocator.MapLargeBlocks(log);
         SoftwareGl.LimitThreads(log);
+        ComposeTable.LeaveEmpty(log);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the UI is quads of pictures, and with software GL four samples a pixel
         // cost twice the time of a frame.

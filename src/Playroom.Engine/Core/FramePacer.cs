@@ -14,7 +14,7 @@ public sealed class FramePacer
     /// <summary>The longest sleep while idle.</summary>
     public const double IdleWake = 0.1;
 
-    /// <summary>Seconds at the full rate after the last quick change or touch.</summary>
+    /// <summary>Seconds at the full rate after the last quick motion (quick changes two frames running) or touch.</summary>
     public const double FastHold = 0.5;
 
     /// <summary>The farthest slow motion may step between two frames, in screen pixels: a smaller step shows nothing new worth a frame.</summary>
@@ -34,6 +34,7 @@ public sealed class FramePacer
     private float _lastPixelsPerSecond, _lastChannelsPerSecond;
     private bool _redraw = true;
     private double _fastUntil;
+    private bool _previousFast;
     private Log? _log;
 
     /// <summary>Frames a second the loop aims at now: the full rate, a whole fraction of it for slow motion, or 0 while idle.</summary>
@@ -127,10 +128,14 @@ public sealed class FramePacer
         var reported = _lastReported;
         var change = _lastChange;
         fullRate = Math.Max(1, fullRate);
-        if (!reported || touched || change == FrameChange.Fast) _fastUntil = now + FastHold;
+        // A quick change in one frame alone is a jump (a progress bar's step, a picture swapped): drawn at once,
+        // it holds no full rate. Quick motion shows in two frames running.
+        var fast = change == FrameChange.Fast;
+        if (!reported || touched || (fast && _previousFast)) _fastUntil = now + FastHold;
+        _previousFast = fast;
         var rate = 0;
         if (!reported || change != FrameChange.None || busy || touched)
-            rate = now < _fastUntil ? fullRate
+            rate = fast || now < _fastUntil ? fullRate
                 : change == FrameChange.Slow ? SlowRate(fullRate, _lastPixelsPerSecond, _lastChannelsPerSecond)
                 : Math.Max(1, fullRate / 2);
         if (rate != CurrentFrameRate) _log?.Debug($"Frame rate {rate} ({change}{(busy ? ", busy" : "")}{(touched ? ", touched" : "")})");

@@ -71,6 +71,7 @@ public static class ImageConversion
         }
         return Texture2D.FromSource(width, height, name, () =>
         {
+            if (PictureWarmUp.Take(path, width, height) is { } ahead) return ahead;
             if (ReadFile(path, log) is not { } data) return null;
             var pixels = TryDecode(data, name, log, out var w, out var h);
             if (pixels != null && (w, h) != (width, height))

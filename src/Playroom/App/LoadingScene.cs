@@ -9,6 +9,12 @@ namespace Playroom.App;
 /// </summary>
 public static class LoadingScene
 {
+    private const string Background = "loading_background", Title = "title_logo", Star = "loading_star", Balloon = "loading_balloon",
+        BarFrame = "loading_bar_frame", BarFill = "loading_bar_fill";
+
+    /// <summary>The loading screen's own pictures, the first the window shows: decoded ahead while it opens.</summary>
+    public static readonly IReadOnlyList<string> FirstPictures = [Background, Title, Star, Balloon, BarFrame, BarFill];
+
     /// <param name="language">A language for this run over the device's and the saved one, or null.</param>
     /// <param name="levelScreen">A game whose level screen the loading screen opens after handing over the menu.</param>
     public static void Build(Scene scene, GameServices services, string? language = null, GameType? levelScreen = null)
@@ -40,19 +46,19 @@ public static class LoadingScene
         var (menu, menuAnimation, buttonGroup) = MenuScreenBuilder.Build(canvas, services);
         services.Menu = menuAnimation;
 
-        art.FullScreen("Background", canvas, "loading_background");
-        art.Image("Title", canvas, "title_logo", new Vector2(0.5f, 1f), new Vector2(0f, -230f)).raycastTarget = false;
-        Decoration(art, canvas, "Star", "loading_star", new Vector2(-640f, 120f), 12f);
-        Decoration(art, canvas, "Balloon", "loading_balloon", new Vector2(650f, 90f), -6f);
+        art.FullScreen("Background", canvas, Background);
+        art.Image("Title", canvas, Title, new Vector2(0.5f, 1f), new Vector2(0f, -230f)).raycastTarget = false;
+        Decoration(art, canvas, "Star", Star, new Vector2(-640f, 120f), 12f);
+        Decoration(art, canvas, "Balloon", Balloon, new Vector2(650f, 90f), -6f);
 
-        art.Image("BarFrame", canvas, "loading_bar_frame", new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(900f, 90f));
+        art.Image("BarFrame", canvas, BarFrame, new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(900f, 90f));
         var mask = UIObject.Create("ProgressFillMask", canvas);
         var maskRect = mask.RectTransform()!;
         maskRect.anchorMin = maskRect.anchorMax = new Vector2(0.5f, 0f);
         maskRect.anchoredPosition = new Vector2(0f, 210f);
         maskRect.sizeDelta = new Vector2(872f, 60f);
         mask.AddComponent<RectMask2D>();
-        art.FullScreen("Fill", mask.Transform, "loading_bar_fill");
+        art.FullScreen("Fill", mask.Transform, BarFill);
 
         root.AddComponent(new InitialLoadingManager
         {

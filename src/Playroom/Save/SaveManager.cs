@@ -115,7 +115,7 @@ public sealed class SaveManager
 
     /// <summary>Lowercase hexadecimal SHA-512 of the UTF-8 bytes of the text.</summary>
     public static string SHA512(string strToEncrypt) =>
-        Convert.ToHexStringLower(System.Security.Cryptography.SHA512.HashData(Encoding.UTF8.GetBytes(strToEncrypt)));
+        Convert.ToHexStringLower(Sha512.HashData(Encoding.UTF8.GetBytes(strToEncrypt)));
 
     public static SaveKeys GetLevelProgressKey(int game) => game switch
     {

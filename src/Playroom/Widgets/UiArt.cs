@@ -6,8 +6,11 @@ namespace Playroom.Widgets;
 /// <summary>The interface art by name, and the small layout steps every screen builder repeats.</summary>
 public sealed class UiArt(Resources resources)
 {
+    /// <summary>The assets folder of the interface art.</summary>
+    public const string Folder = "UI";
+
     /// <summary>The sprite built from assets/ui/&lt;name&gt;.svg, or null when it is missing.</summary>
-    public Sprite? Sprite(string name) => resources.Load<Sprite>("UI/" + name);
+    public Sprite? Sprite(string name) => resources.Load<Sprite>(Folder + "/" + name);
 
     /// <summary>An image of the named art at its own size, anchored at <paramref name="anchor"/> and placed at <paramref name="position"/>.</summary>
     public Image Image(string objectName, Transform parent, string art, Vector2 anchor, Vector2 position, Vector2? size = null)

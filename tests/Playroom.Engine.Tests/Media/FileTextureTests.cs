@@ -92,6 +92,49 @@ public sealed class FileTextureTests : IDisposable
         Assert.Equal(Gradient(9, 3), texture.GetPixel32(9, 3));
     }
 
+    private static Color32 Plain(int x, int y) => new(200, 40, 90, 255);
+
+    [Fact]
+    public async Task Pixels_decoded_ahead_serve_the_first_decode_alone_and_later_ones_read_the_file()
+    {
+        var path = Write("first", 12, 5, Gradient);
+        await PictureWarmUp.Start([path]);
+        // What the file says now is what every decode after the first must show.
+        Write("first", 12, 5, Plain);
+
+        var texture = ImageConversion.OpenPngFile(path, _log)!;
+        Assert.Equal(Gradient(11, 4), texture.GetPixel32(11, 4));
+        new HeadlessRenderer().SyncTexture(texture);
+        Assert.False(texture.PixelsLoaded);
+        Assert.Equal(Plain(11, 4), texture.GetPixel32(11, 4));
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
+    public async Task Pixels_decoded_ahead_for_another_size_are_not_used()
+    {
+        var path = Write("resized", 12, 5, Gradient);
+        await PictureWarmUp.Start([path]);
+        Write("resized", 6, 4, Plain);
+
+        var texture = ImageConversion.OpenPngFile(path, _log)!;
+        Assert.Equal((6, 4), (texture.width, texture.height));
+        Assert.Equal(Plain(5, 3), texture.GetPixel32(5, 3));
+    }
+
+    [Fact]
+    public async Task A_file_that_cannot_be_decoded_ahead_is_reported_by_its_own_decode()
+    {
+        var path = Write("broken", 8, 8, Gradient);
+        File.WriteAllBytes(path, File.ReadAllBytes(path)[..40]);
+        await PictureWarmUp.Start([path]);
+
+        var texture = ImageConversion.OpenPngFile(path, _log)!;
+        new HeadlessRenderer().SyncTexture(texture);
+        Assert.Equal(default, texture.GetPixel32(3, 3));
+        Assert.Single(_log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("'broken' is not a readable PNG"));
+    }
+
     [Fact]
     public void A_prefetch_of_a_picture_the_gpu_already_has_decodes_nothing()
     {

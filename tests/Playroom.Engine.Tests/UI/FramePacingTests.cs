@@ -153,12 +153,40 @@ public class FramePacingTests
             return pacer.CurrentFrameRate;
         }
         Assert.Equal(60, Frame(FrameChange.Fast));
+        Assert.Equal(60, Frame(FrameChange.Fast));
         Assert.Equal(60, Frame(FrameChange.Slow));
         for (var i = 0; i < 10; i++) Frame(FrameChange.Slow);
         Assert.Equal(30, Frame(FrameChange.Slow));
         Assert.Equal(60, Frame(FrameChange.Slow, touched: true));
         for (var i = 0; i < 10; i++) Frame(FrameChange.None);
         Assert.Equal(30, Frame(FrameChange.None));
+    }
+
+    [Fact]
+    public void A_jump_in_one_frame_is_drawn_at_once_but_holds_no_full_rate()
+    {
+        // A loading bar's step among slowly bobbing decorations: each step is one quick frame.
+        var pacer = new FramePacer();
+        var t = 0.0;
+        int Frame(FrameChange change)
+        {
+            pacer.Report(change, change == FrameChange.Fast ? 3000f : 40f, 0f);
+            pacer.TakeDraw(false);
+            pacer.Next(t, t, 60, true, false, null);
+            t += 1 / 30.0;
+            return pacer.CurrentFrameRate;
+        }
+        for (var i = 0; i < 20; i++) Frame(FrameChange.Slow);
+        for (var step = 0; step < 4; step++)
+        {
+            Assert.Equal(60, Frame(FrameChange.Fast));
+            Assert.Equal(30, Frame(FrameChange.Slow));
+            for (var i = 0; i < 3; i++) Assert.Equal(30, Frame(FrameChange.Slow));
+        }
+        // Quick motion, seen two frames running, keeps the full rate a while after it ends.
+        Frame(FrameChange.Fast);
+        Frame(FrameChange.Fast);
+        Assert.Equal(60, Frame(FrameChange.Slow));
     }
 
     // Full rate, fastest corner in px/s, fastest colour channel a second -> the rate slow motion runs at.

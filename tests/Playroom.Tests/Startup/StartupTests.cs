@@ -78,6 +78,20 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
+    public void The_pictures_decoded_while_the_window_opens_are_those_the_loading_screen_itself_shows()
+    {
+        // The built assets: the loading screen's art by its file names.
+        using var host = HeadlessHost.StartGame();
+        host.Step();
+        var manager = host.Find<InitialLoadingManager>()!;
+        var shown = manager.initialLoadingCanvasObject.GetComponentsInChildren<Graphic>(includeInactive: true)
+            .Where(g => !g.transform.IsChildOf(manager.menuScreen.Transform))
+            .Select(g => g.mainTexture?.name)
+            .ToHashSet();
+        Assert.Equal(shown, LoadingScene.FirstPictures.ToHashSet<string?>());
+    }
+
+    [Fact]
     public void The_entrance_sound_then_the_music_and_the_sway_follow_the_menu()
     {
         using var host = Start();
