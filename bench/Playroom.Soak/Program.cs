@@ -15,15 +15,17 @@ using Coloring = Playroom.Games.Coloring;
 // before and after. The game clock runs at a fixed step as fast as the machine draws, so the run takes
 // minutes, not the quarter of an hour it takes a child.
 //
-//   Playroom.Soak [--levels N] [--headless] [--step SECONDS] [--data-dir DIR] [--hold SECONDS]
+//   Playroom.Soak [--levels N] [--headless] [--step SECONDS] [--data-dir DIR] [--hold SECONDS] [--hold-before SECONDS]
 //
-// --hold keeps the game at the menu that long after the last figure, for a heap snapshot from outside.
+// --hold keeps the game at the menu that long after the last figure, for a heap snapshot from outside;
+// --hold-before does the same at the menu before the first level, for the snapshot to compare it with.
 
 var levels = 24;
 var headless = false;
 var step = 1f / 30f;
 string? dataDir = null;
 var hold = 0f;
+var holdBefore = 0f;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -33,6 +35,7 @@ for (var i = 0; i < args.Length; i++)
         case "--step": step = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--data-dir": dataDir = args[++i]; break;
         case "--hold": hold = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--hold-before": holdBefore = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
         default:
             Console.Error.WriteLine($"unknown argument '{args[i]}'");
             return 2;
@@ -42,7 +45,7 @@ for (var i = 0; i < args.Length; i++)
 dataDir ??= Path.Combine(Path.GetTempPath(), "playroom-soak-" + Guid.NewGuid().ToString("N"));
 Directory.CreateDirectory(dataDir);
 var input = new HeadlessInput();
-var log = new Log();
+var log = new Log { Verbose = Environment.GetEnvironmentVariable("SOAK_VERBOSE") == "1" };
 EngineBackends backends = headless
     ? new EngineBackends { Window = new HeadlessWindow(1280, 720), Input = input }
     : new EngineBackends
@@ -65,17 +68,22 @@ try
     driver.RunUntil(() => engine.Scenes.FindObject("GameCanvas/GameBaseHolder/MenuScreen") != null
                           && engine.Scenes.FindObject("InitialLoadingCanvas") == null, 60f, "the menu");
     driver.Advance(5f);
+    driver.Detail("menu");
     report["rss_menu_mib"] = Driver.RssMiB();
     report["rss_menu_after_gc_mib"] = Driver.RssMiB(collect: true);
+    driver.Hold(holdBefore, "before the first level");
 
     driver.PlayJigsaw(levels);
     report["rss_after_jigsaw_mib"] = Driver.RssMiB();
     driver.PlayColoring(levels);
     driver.Advance(5f);
+    driver.Detail("back at the menu");
     report["rss_back_at_menu_mib"] = Driver.RssMiB();
     report["rss_back_at_menu_after_gc_mib"] = Driver.RssMiB(collect: true);
+    driver.Detail("after a collection");
     // Pictures long off screen leave the GPU after a while; what a parent sees once the game has settled.
     driver.Advance(30f);
+    driver.Detail("settled");
     report["rss_back_at_menu_settled_mib"] = Driver.RssMiB();
     report["gc_committed_mib"] = Math.Round(GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0, 1);
     report["gc_heap_mib"] = Math.Round(GC.GetTotalMemory(false) / 1048576.0, 1);
@@ -83,9 +91,7 @@ try
     report["frames"] = driver.Frames;
     report["seconds"] = Math.Round(driver.Elapsed.TotalSeconds, 1);
     report["ok"] = true;
-    Console.Error.WriteLine($"holding at the menu for {hold} s (process {Environment.ProcessId})");
-    var held = Stopwatch.StartNew();
-    while (held.Elapsed.TotalSeconds < hold) driver.Advance(0.5f);
+    driver.Hold(hold, "after the last level");
 }
 catch (SoakFailed e)
 {
@@ -130,6 +136,16 @@ internal sealed class Driver(GameEngine engine, HeadlessInput input, float step)
     }
 
     public void Advance(float seconds) => Step(Math.Max(1, (int)MathF.Ceiling(seconds / step)));
+
+    /// <summary>Stays at the menu, drawing as the game would, for that long by the wall clock.</summary>
+    public void Hold(float seconds, string when)
+    {
+        if (seconds <= 0) return;
+        Console.Error.WriteLine($"holding at the menu {when} for {seconds} s (process {Environment.ProcessId})");
+        var held = Stopwatch.StartNew();
+        while (held.Elapsed.TotalSeconds < seconds) Advance(0.5f);
+        Console.Error.WriteLine("hold over");
+    }
 
     public void RunUntil(Func<bool> condition, float seconds, string what)
     {
@@ -235,6 +251,35 @@ internal sealed class Driver(GameEngine engine, HeadlessInput input, float step)
         }
         input.Up(to);
         Step();
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mallinfo2")]
+    private static extern MallInfo MallInfo2();
+
+#pragma warning disable CS0649 // filled in by the C library
+    private struct MallInfo
+    {
+        public nuint Arena, OrdBlks, SmBlks, HBlks, HBlkHd, UsmBlks, FsmBlks, UordBlks, FordBlks, KeepCost;
+    }
+#pragma warning restore CS0649
+
+    /// <summary>Where the memory is, on the error output: the GC's heap and the C allocator's.</summary>
+    public void Detail(string when)
+    {
+        static string M(double bytes) => (bytes / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture);
+        var gc = GC.GetGCMemoryInfo();
+        var line = $"{when}: rss {RssMiB()} MiB, gc committed {M(gc.TotalCommittedBytes)} heap {M(GC.GetTotalMemory(false))}"
+                   + $" ({GC.CollectionCount(2)} full collections, {engine.GetSystem<UIRenderer>()?.QuietCollections} on quiet frames)";
+        try
+        {
+            var m = MallInfo2();
+            line += $", malloc arenas {M(m.Arena)} (in use {M(m.UordBlks)}, free {M(m.FordBlks)}), mapped {M(m.HBlkHd)} in {m.HBlks} blocks";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library: its heap goes unreported.
+        }
+        Console.Error.WriteLine(line);
     }
 
     /// <summary>Resident memory in MiB; with <paramref name="collect"/>, once the garbage collector has given back what it can.</summary>

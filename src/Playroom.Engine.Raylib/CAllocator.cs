@@ -16,6 +16,28 @@ internal static class CAllocator
     [DllImport("libc", EntryPoint = "mallopt")]
     private static extern int MallOpt(int parameter, int value);
 
+    [DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int MallocTrim(nuint pad);
+
+    private static bool s_noTrim;
+
+    /// <summary>
+    /// Gives the free pages inside the allocator's heaps back to the system: after many textures and Mesa's
+    /// buffers for them went, the holes they left stay resident otherwise.
+    /// </summary>
+    public static void ReturnFreePages()
+    {
+        if (!OperatingSystem.IsLinux() || s_noTrim) return;
+        try
+        {
+            MallocTrim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            s_noTrim = true;
+        }
+    }
+
     public static void MapLargeBlocks(Log log)
     {
         if (!OperatingSystem.IsLinux()) return;

@@ -241,6 +241,8 @@ public sealed class RaylibRenderer : IRenderBackend
         _uploaded.RemoveAll(u => u.Texture.TryGetTarget(out var t) && ReferenceEquals(t, texture));
     }
 
+    public void ReturnFreedMemory() => CAllocator.ReturnFreePages();
+
     public void DrawQuad(Texture2D? texture, in Quad quad, Engine.Color tint, Engine.BlendMode blend = Engine.BlendMode.Alpha)
     {
         SetBlend(blend);

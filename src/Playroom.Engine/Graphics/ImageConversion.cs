@@ -83,6 +83,21 @@ public static class ImageConversion
         });
     }
 
+    /// <summary>
+    /// A texture of a PNG file, decoded now to know the file is whole, or null (logged) when it is missing or
+    /// unreadable; unlike <see cref="LoadPngFile"/>, its pixels go once the GPU has them and its GPU copy when it
+    /// has long been off screen, both read from the file again when needed. For a file that is replaced only
+    /// whole (written aside and renamed) at the same size.
+    /// </summary>
+    public static Texture2D? LoadPngFileReloadable(string path, Log log)
+    {
+        var texture = OpenPngFile(path, log);
+        if (texture == null) return null;
+        _ = texture.RawPixels;
+        // A file whose pixels would not decode leaves a transparent texture of its own: no picture.
+        return texture.Reloadable ? texture : null;
+    }
+
     /// <summary>A texture from a PNG file, decoded now, or null (logged) when it is missing or unreadable.</summary>
     public static Texture2D? LoadPngFile(string path, Log log) =>
         ReadFile(path, log) is { } data ? DecodePng(data, log, Path.GetFileNameWithoutExtension(path)) : null;

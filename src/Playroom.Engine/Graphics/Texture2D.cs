@@ -13,6 +13,12 @@ public sealed class Texture2D
     // the savers their share. Shared by every game in the process, as the processors are.
     private static readonly SemaphoreSlim Decoders = new(Math.Max(1, Environment.ProcessorCount / 2));
 
+    // Decodes under way on workers.
+    private static int s_decoding;
+
+    /// <summary>Some picture is being decoded ahead on a worker.</summary>
+    internal static bool Decoding => Volatile.Read(ref s_decoding) > 0;
+
     private readonly object _gate = new();
     private Color32[]? _pixels;
     // Decodes the file again; null once the pixels are the texture's own.
@@ -71,34 +77,41 @@ public sealed class Texture2D
     internal void Prefetch(float scale)
     {
         scale = UploadScale(scale);
-        if (_source == null || PixelsLoaded || HasCopyAt(scale) || Interlocked.Exchange(ref _prefetching, 1) == 1) return;
+        // A picture the GPU has needs no decoding to be drawn.
+        if (!AwaitsFirstDecode || HasCopyAt(scale) || Interlocked.Exchange(ref _prefetching, 1) == 1) return;
+        Interlocked.Increment(ref s_decoding);
         // A thread of its own rather than the pool's: a screenful of pictures must not hold up the pool's short jobs.
         Task.Factory.StartNew(() =>
         {
             Decoders.Wait();
             try
             {
+                // The frame may have drawn it meanwhile (decoded, uploaded, let go): pixels decoded now would stay.
                 // Under the gate: a frame that needs the smaller copy meanwhile waits for it rather than making its own.
+                var decoded = false;
                 lock (_gate)
-                {
-                    // The frame got there first (its picture's decode could not wait for this thread to start):
-                    // decoding again here would only keep a second copy.
-                    if (_decodedOnce) return;
-                    var pixels = Pixels;
-                    if (scale < 1f && _source != null && !(_scaled != null && _scaledAt == scale))
+                    if (AwaitsFirstDecode)
                     {
-                        var (w, h) = ScaledSize(scale);
-                        (_scaled, _scaledAt) = (PictureScaler.Downscale(pixels, width, height, w, h), scale);
-                        // The GPU gets the copy; a picture decoded ahead but not shown yet (a hidden button's overlay)
-                        // keeps only that, and anything that reads its pixels decodes the file again.
-                        _pixels = null;
+                        var pixels = Load();
+                        if (scale < 1f && _source != null)
+                        {
+                            var (w, h) = ScaledSize(scale);
+                            (_scaled, _scaledAt) = (PictureScaler.Downscale(pixels, width, height, w, h), scale);
+                            // The GPU gets the copy; a picture decoded ahead but not shown yet (a hidden button's
+                            // overlay) keeps only that, and anything that reads its pixels decodes the file again.
+                            _pixels = null;
+                        }
+                        _decodedAheadAt = Environment.TickCount64;
+                        decoded = true;
                     }
-                }
+                if (decoded)
+                    lock (DecodedAhead) DecodedAhead.Add(new WeakReference<Texture2D>(this));
             }
             finally
             {
                 Decoders.Release();
                 Volatile.Write(ref _prefetching, 0);
+                Interlocked.Decrement(ref s_decoding);
             }
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
@@ -117,11 +130,14 @@ public sealed class Texture2D
     internal void ReleasePixels()
     {
         lock (_gate)
+        {
             if (_source != null)
             {
                 _pixels = null;
                 _scaled = null;
             }
+            _decodedAheadAt = 0;
+        }
     }
 
     /// <summary>
@@ -173,6 +189,38 @@ public sealed class Texture2D
             if (_scaled == null || _scaledAt != scale) (_scaled, _scaledAt) = (PictureScaler.Downscale(Pixels, width, height, w, h), scale);
             return (_scaled, w, h);
         }
+    }
+
+    // Pictures decoded ahead of their showing, with when: one never shown (a page of the level screen the child did
+    // not turn to) would keep its pixels for good.
+    private static readonly List<WeakReference<Texture2D>> DecodedAhead = new();
+    private long _decodedAheadAt;
+
+    /// <summary>
+    /// Lets go of the pixels of pictures decoded ahead that nothing has uploaded for <paramref name="milliseconds"/>;
+    /// the next frame that shows one decodes it ahead again. Returns how many went.
+    /// </summary>
+    internal static int DropUnshownDecodes(long milliseconds)
+    {
+        var now = Environment.TickCount64;
+        var dropped = 0;
+        lock (DecodedAhead)
+            DecodedAhead.RemoveAll(w =>
+            {
+                if (!w.TryGetTarget(out var t)) return true;
+                lock (t._gate)
+                {
+                    if (t._decodedAheadAt == 0 || t._source == null || (t._pixels == null && t._scaled == null)) return true;
+                    if (now - t._decodedAheadAt < milliseconds) return false;
+                    t._pixels = null;
+                    t._scaled = null;
+                    t._decodedAheadAt = 0;
+                    t._decodedOnce = false;
+                    dropped++;
+                    return true;
+                }
+            });
+        return dropped;
     }
 
     private Color32[] Pixels => Volatile.Read(ref _pixels) ?? Load();

@@ -35,6 +35,9 @@ public interface IRenderBackend
     /// <summary>Frees whatever the backend keeps for the texture.</summary>
     void ReleaseTexture(Texture2D texture);
 
+    /// <summary>After many textures or buffers went: hands the memory they left free back to the system.</summary>
+    void ReturnFreedMemory() { }
+
     /// <summary>Draws one quad. A null texture draws a flat colour.</summary>
     void DrawQuad(Texture2D? texture, in Quad quad, Color tint, BlendMode blend = BlendMode.Alpha);
 

@@ -161,10 +161,7 @@ public sealed class Resources
                 if (v != Absent) weak.Add((k, new WeakReference(v)));
             foreach (var k in _loaded.Where(p => p.Value != Absent).Select(p => p.Key).ToArray()) _loaded.Remove(k);
         }
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        // Compacting, and handing what is free back to the system: the game's footprint is what a parent sees.
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        HeapCompaction.Run();
         var released = 0;
         lock (_gate)
         {

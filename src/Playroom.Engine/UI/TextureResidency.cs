@@ -70,6 +70,7 @@ internal sealed class TextureResidency
             _lastShown.Remove(texture);
         }
         _onScreen.Clear();
+        Texture2D.DropUnshownDecodes((long)(IdleSeconds * 1000));
         return idle.Count;
     }
 }

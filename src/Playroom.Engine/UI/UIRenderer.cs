@@ -36,7 +36,8 @@ public sealed class UIRenderer : IFrameSystem
             Record();
             LastChange = _recording.Compare(_engine.Time.unscaledDeltaTime);
             _engine.Pacer.Report(LastChange, _recording.LastPixelsPerSecond, _recording.LastChannelsPerSecond);
-            _recording.ReleaseIdleTextures();
+            if (_recording.ReleaseIdleTextures() > 0) _engine.Backends.Renderer.ReturnFreedMemory();
+            CollectQuietGarbage();
         }
         else if (phase == FramePhase.Render)
         {
@@ -51,6 +52,34 @@ public sealed class UIRenderer : IFrameSystem
         var scale = 0f;
         foreach (var c in _engine.Canvases.CollectRoots()) scale = MathF.Max(scale, c.scaleFactor);
         return scale > 0f ? scale : 1f;
+    }
+
+    /// <summary>Managed garbage that, once the screen is quiet, is collected and handed back to the system.</summary>
+    public const long CollectAboveBytes = 8L << 20;
+
+    /// <summary>Collections run on quiet frames so far.</summary>
+    public int QuietCollections { get; private set; }
+
+    private long _nextHeapCheck;
+
+    /// <summary>
+    /// Decoding a picture leaves its file's bytes, the decoder's buffers and, once uploaded, its pixels behind, and
+    /// saving a painting its encoder's: several times the picture, in the large-object heap, which the collector may
+    /// leave for minutes, resident. Once that much has piled up, nothing decodes and nothing moves quickly (no
+    /// frame to hitch), it is collected and the memory handed back, as leaving a game does.
+    /// </summary>
+    private void CollectQuietGarbage()
+    {
+        if (LastChange == FrameChange.Fast || Texture2D.Decoding) return;
+        var now = Environment.TickCount64;
+        if (now < _nextHeapCheck) return;
+        _nextHeapCheck = now + 500;
+        var growth = HeapCompaction.GrowthSinceLast;
+        if (growth < CollectAboveBytes) return;
+        _engine.Log.Debug($"Collecting {growth >> 20} MiB of garbage on a quiet frame.");
+        HeapCompaction.Run();
+        _engine.Backends.Renderer.ReturnFreedMemory();
+        QuietCollections++;
     }
 
     /// <summary>Records and draws the frame now, whatever is on screen.</summary>

@@ -159,7 +159,10 @@ public sealed class ImagesManager
             return held;
         }
         if (!File.Exists(path)) return null;
-        var texture = ImageConversion.LoadPngFile(path, _log);
+        // An icon is only shown: its pixels and GPU copy may go and come back from its file (saved whole, by a rename).
+        var texture = folder == Const.ICONS_PATH
+            ? ImageConversion.LoadPngFileReloadable(path, _log)
+            : ImageConversion.LoadPngFile(path, _log);
         if (texture == null)
         {
             MoveAside(path, "could not be read");

@@ -66,6 +66,8 @@ public sealed class ScreenManager : Component
         PlayClick();
         levelScreen?.Hide();
         menuScreen?.SetActive(true);
+        // The level screen's pictures leave the GPU once the menu is drawn; the next visit decodes them ahead again.
+        SceneObject.Engine?.GetSystem<UIRenderer>()?.ReleaseOffScreenTextures();
         run.GameBus.MenuLoaded.Invoke();
     }
 

@@ -136,6 +136,56 @@ public sealed class FileTextureTests : IDisposable
     }
 
     [Fact]
+    public void A_prefetch_of_a_picture_the_gpu_already_has_decodes_nothing()
+    {
+        var texture = ImageConversion.OpenPngFile(Write("shown", 64, 64, Gradient), _log)!;
+        new HeadlessRenderer().SyncTexture(texture);
+        texture.Prefetch();
+        // Nothing would let pixels decoded now go: the GPU copy is never uploaded again.
+        var until = DateTime.UtcNow.AddMilliseconds(500);
+        while (DateTime.UtcNow < until)
+        {
+            Assert.False(texture.PixelsLoaded);
+            Thread.Sleep(10);
+        }
+    }
+
+    [Fact]
+    public void Pixels_decoded_ahead_and_never_shown_go_after_a_while_and_come_back_when_needed()
+    {
+        var texture = ImageConversion.OpenPngFile(Write("unshown", 64, 64, Gradient), _log)!;
+        texture.Prefetch();
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (!texture.PixelsLoaded && DateTime.UtcNow < until) Thread.Sleep(5);
+        Assert.True(texture.PixelsLoaded);
+
+        Texture2D.DropUnshownDecodes(long.MaxValue);
+        Assert.True(texture.PixelsLoaded, "dropped before its time");
+        Texture2D.DropUnshownDecodes(0);
+        Assert.False(texture.PixelsLoaded);
+        Assert.True(texture.AwaitsFirstDecode, "the next frame that shows it would not decode it ahead");
+        Assert.Equal(Gradient(9, 3), texture.GetPixel32(9, 3));
+    }
+
+    [Fact]
+    public void Pixels_decoded_ahead_and_then_uploaded_or_painted_are_not_dropped_again()
+    {
+        var uploaded = ImageConversion.OpenPngFile(Write("up", 16, 16, Gradient), _log)!;
+        var painted = ImageConversion.OpenPngFile(Write("paint", 16, 16, Gradient), _log)!;
+        uploaded.Prefetch();
+        painted.Prefetch();
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (!(uploaded.PixelsLoaded && painted.PixelsLoaded) && DateTime.UtcNow < until) Thread.Sleep(5);
+        new HeadlessRenderer().SyncTexture(uploaded);
+        painted.SetPixel32(1, 1, new Color32(1, 2, 3, 4));
+
+        Texture2D.DropUnshownDecodes(0);
+        Assert.False(uploaded.AwaitsFirstDecode, "a picture on the GPU was marked to decode again");
+        Assert.True(painted.PixelsLoaded);
+        Assert.Equal(new Color32(1, 2, 3, 4), painted.GetPixel32(1, 1));
+    }
+
+    [Fact]
     public void A_file_damaged_after_its_header_shows_nothing_and_is_reported_once()
     {
         var path = Write("torn", 8, 8, Gradient);

@@ -34,6 +34,32 @@ public sealed class LevelIconsTests
     }
 
     [Fact]
+    public void A_painting_icon_off_screen_holds_neither_pixels_nor_a_gpu_copy_and_comes_back_from_its_file()
+    {
+        using var content = new LevelContent(painting: 14);
+        using var s = new LevelScreenHost(content);
+        var renderer = s.Host.Fake.Renderer;
+        var painted = new Color32(200, 10, 10, 255);
+        SavePainting(s, 1, painted);
+        s.Open(GameType.Painting);
+        var icon = s.Slot(0).tempTex!;
+        s.Host.Step(2);
+        Assert.Contains(icon, renderer.LiveTextureList);
+        Assert.False(icon.PixelsLoaded, "the icon kept its pixels once the GPU had them");
+
+        s.Screen.OnBtnBackClick();
+        s.Host.Advance(0.5f);
+        Assert.DoesNotContain(icon, renderer.LiveTextureList);
+        Assert.False(icon.PixelsLoaded);
+
+        s.Open(GameType.Painting);
+        s.Host.Step(2);
+        var shown = s.Slot(0).levelIcon!.sprite!.texture;
+        Assert.Contains(shown, renderer.LiveTextureList);
+        Assert.Equal(painted, shown.GetPixel32(5, 5));
+    }
+
+    [Fact]
     public void A_broken_painting_file_leaves_the_default_icon()
     {
         using var content = new LevelContent(painting: 3);
