@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Playroom.Engine.Raylib;
 
 /// <summary>
@@ -9,22 +7,5 @@ namespace Playroom.Engine.Raylib;
 /// </summary>
 internal static class ComposeTable
 {
-    private const string Variable = "XCOMPOSEFILE";
-
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv(string name, string value, int overwrite);
-
-    /// <summary>Before the window opens, with no other thread in the C library's environment.</summary>
-    public static void LeaveEmpty(Log log)
-    {
-        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(Variable) != null) return;
-        try
-        {
-            if (SetEnv(Variable, "/dev/null", 0) != 0) log.Debug("Could not give the input method an empty compose table.");
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            log.Debug("No setenv here: " + e.Message);
-        }
-    }
+    public static void LeaveEmpty(Log log) => NativeEnvironment.SetDefault("XCOMPOSEFILE", "/dev/null", log);
 }

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Playroom.Engine.Raylib;
 
 /// <summary>
@@ -9,23 +7,8 @@ namespace Playroom.Engine.Raylib;
 /// </summary>
 internal static class SoftwareGl
 {
-    private const string ThreadsVariable = "LP_NUM_THREADS";
-
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv(string name, string value, int overwrite);
-
     /// <summary>Before the window opens: the renderer reads it when it starts.</summary>
-    public static void LimitThreads(Log log)
-    {
-        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(ThreadsVariable) != null) return;
-        var threads = Math.Min(4, Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        try
-        {
-            if (SetEnv(ThreadsVariable, threads, 0) != 0) log.Debug("Could not set the software renderer's threads.");
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            log.Debug("No setenv here: " + e.Message);
-        }
-    }
+    public static void LimitThreads(Log log) =>
+        NativeEnvironment.SetDefault("LP_NUM_THREADS",
+            Math.Min(4, Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture), log);
 }

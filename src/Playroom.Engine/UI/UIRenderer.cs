@@ -41,8 +41,7 @@ public sealed class UIRenderer : IFrameSystem
         }
         else if (phase == FramePhase.Render)
         {
-            _recording.DisplayScale = DisplayScale();
-            _recording.Replay();
+            Replay();
         }
     }
 
@@ -86,6 +85,11 @@ public sealed class UIRenderer : IFrameSystem
     public void Draw()
     {
         Record();
+        Replay();
+    }
+
+    private void Replay()
+    {
         _recording.DisplayScale = DisplayScale();
         _recording.Replay();
     }

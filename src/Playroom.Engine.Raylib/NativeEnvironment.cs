@@ -1,0 +1,27 @@
+using System.Runtime.InteropServices;
+
+namespace Playroom.Engine.Raylib;
+
+/// <summary>
+/// Defaults for settings the native libraries read from the environment when they start. .NET keeps its own copy
+/// of the environment, so they go through the C library's; a machine's own setting is left alone.
+/// </summary>
+internal static class NativeEnvironment
+{
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetEnv(string name, string value, int overwrite);
+
+    /// <summary>Sets <paramref name="name"/> unless it is set already; before the window opens, with no other thread in the C library's environment.</summary>
+    public static void SetDefault(string name, string value, Log log)
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(name) != null) return;
+        try
+        {
+            if (SetEnv(name, value, 0) != 0) log.Debug($"Could not set {name}.");
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            log.Debug("No setenv here: " + e.Message);
+        }
+    }
+}
