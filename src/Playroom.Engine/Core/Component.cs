@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Playroom.Engine;
 
@@ -10,8 +11,14 @@ namespace Playroom.Engine;
 /// (<c>Time.deltaTime</c>, <c>Resources.Load&lt;Sprite&gt;(p)</c>, <c>Tweens.Sequence()</c>, <c>Log.Debug(..)</c>):
 /// each is the service of the engine its object lives in.
 /// </summary>
+// Animation events call a component's methods by name, and the frame leaves out the callbacks a type does not
+// override: both read the type's methods, which the ahead-of-time build keeps for every component type.
+[DynamicallyAccessedMembers(ComponentMethods)]
 public abstract class Component
 {
+    internal const DynamicallyAccessedMemberTypes ComponentMethods =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private bool _enabled = true;
 
     internal bool AwakeCalled;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Playroom.Engine;
@@ -13,15 +14,18 @@ internal sealed class ComponentTypeInfo
     public bool HasFixedUpdate { get; private init; }
     public bool HasEndOfFrame { get; private init; }
 
-    public static ComponentTypeInfo Of(Type t) => Cache.GetOrAdd(t, static type => new ComponentTypeInfo
+    public static ComponentTypeInfo Of([DynamicallyAccessedMembers(Component.ComponentMethods)] Type t) =>
+        Cache.TryGetValue(t, out var known) ? known : Cache.GetOrAdd(t, Read(t));
+
+    private static ComponentTypeInfo Read([DynamicallyAccessedMembers(Component.ComponentMethods)] Type type) => new()
     {
         HasUpdate = Overrides(type, nameof(Component.Update)),
         HasLateUpdate = Overrides(type, nameof(Component.LateUpdate)),
         HasFixedUpdate = Overrides(type, nameof(Component.FixedUpdate)),
         HasEndOfFrame = Overrides(type, nameof(Component.OnEndOfFrame)),
-    });
+    };
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides([DynamicallyAccessedMembers(Component.ComponentMethods)] Type type, string method)
     {
         var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return m != null && m.DeclaringType != typeof(Component);

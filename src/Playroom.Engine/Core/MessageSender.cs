@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Playroom.Engine;
@@ -24,7 +25,7 @@ public static class MessageSender
         foreach (var component in target.Components.ToArray())
         {
             if (component.IsDestroyed) continue;
-            var m = Pick(component.GetType(), method, argument);
+            var m = Pick(component, method, argument);
             if (m == null) continue;
             delivered = true;
             try
@@ -39,9 +40,10 @@ public static class MessageSender
         return delivered;
     }
 
-    private static MethodInfo? Pick(Type type, string name, object? argument)
+    private static MethodInfo? Pick(Component component, string name, object? argument)
     {
-        var candidates = Cache.GetOrAdd((type, name), key => Find(key.Item1, key.Item2));
+        var type = component.GetType();
+        if (!Cache.TryGetValue((type, name), out var candidates)) candidates = Cache.GetOrAdd((type, name), Find(type, name));
         MethodInfo? none = null;
         foreach (var m in candidates)
         {
@@ -53,7 +55,9 @@ public static class MessageSender
         return none;
     }
 
-    private static MethodInfo[] Find(Type type, string name)
+    // Each type from a component's own up to Component derives from Component, whose annotation keeps its methods.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every base type walked derives from Component.")]
+    private static MethodInfo[] Find([DynamicallyAccessedMembers(Component.ComponentMethods)] Type type, string name)
     {
         var found = new List<MethodInfo>();
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)

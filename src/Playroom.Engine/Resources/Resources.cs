@@ -1,5 +1,5 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Playroom.Engine;
 
@@ -24,14 +24,11 @@ public sealed class Resources
     // Cached for a path that has no usable file, so it is looked for and reported once.
     private static readonly object Absent = new();
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter() },
-    };
+    // Data assets are read only through contracts compiled with their types (no reflection), the same in a
+    // test run as in the ahead-of-time build.
+    private static readonly object ContractsGate = new();
+    private static IJsonTypeInfoResolver[] _contracts = Array.Empty<IJsonTypeInfoResolver>();
+    private static JsonSerializerOptions _json = OptionsFor(_contracts);
 
     internal Resources(GameEngine engine)
     {
@@ -53,8 +50,38 @@ public sealed class Resources
         return sprite;
     }
 
-    /// <summary>The options data assets are read with (fields included, names in any case, enums as names or numbers).</summary>
-    public static JsonSerializerOptions JsonOptions => Json;
+    /// <summary>
+    /// The options data assets are read with: the contracts added so far, fields included, names in any case,
+    /// comments and trailing commas allowed. The contracts are generated with <c>IncludeFields</c> as well (the
+    /// generator writes no field readers otherwise) and with <c>UseStringEnumConverter</c> for enums by name or number.
+    /// </summary>
+    public static JsonSerializerOptions JsonOptions => Volatile.Read(ref _json);
+
+    /// <summary>
+    /// Lets every engine read the data asset types these contracts describe (a source-generated
+    /// <see cref="System.Text.Json.Serialization.JsonSerializerContext"/>). A type no contract knows is not read:
+    /// loading it logs an error and gives null. Adding the same contracts again changes nothing.
+    /// </summary>
+    public static void AddDataContracts(IJsonTypeInfoResolver contracts)
+    {
+        ArgumentNullException.ThrowIfNull(contracts);
+        lock (ContractsGate)
+        {
+            if (_contracts.Contains(contracts)) return;
+            _contracts = [.. _contracts, contracts];
+            // Options are frozen once used, so more contracts make new ones.
+            Volatile.Write(ref _json, OptionsFor(_contracts));
+        }
+    }
+
+    private static JsonSerializerOptions OptionsFor(IJsonTypeInfoResolver[] contracts) => new()
+    {
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(contracts),
+    };
 
     /// <summary>Reads assets of type <typeparamref name="T"/> from files with these extensions (".png"), tried in order.</summary>
     public void RegisterLoader<T>(string[] extensions, Func<string, T?> load) where T : class
@@ -224,7 +251,7 @@ public sealed class Resources
         {
             if (loader.Extensions is [".json"] && !_loaders.ContainsKey(type))
             {
-                var asset = JsonSerializer.Deserialize(File.ReadAllBytes(file), type, Json);
+                var asset = JsonSerializer.Deserialize(File.ReadAllBytes(file), JsonOptions.GetTypeInfo(type));
                 if (asset == null) Log.Error($"Data asset {file} is empty.");
                 // A data asset that names further assets loads them through the resources that read it.
                 if (asset is IResourcesAware aware) aware.AttachResources(this);

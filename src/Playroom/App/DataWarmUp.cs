@@ -33,7 +33,7 @@ public static class DataWarmUp
     {
         try
         {
-            if (File.Exists(file)) JsonSerializer.Deserialize<T>(File.ReadAllBytes(file), Resources.JsonOptions);
+            if (File.Exists(file)) JsonSerializer.Deserialize(File.ReadAllBytes(file), Resources.JsonOptions.GetTypeInfo(typeof(T)));
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or IOException or UnauthorizedAccessException
                                       or InvalidOperationException or ArgumentException)

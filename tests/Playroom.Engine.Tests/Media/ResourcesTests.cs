@@ -1,11 +1,24 @@
+using System.Text.Json.Serialization;
 using Playroom.Engine;
 using Playroom.Tests.Support;
 
 namespace Playroom.Tests.Media;
 
+[JsonSourceGenerationOptions(IncludeFields = true, UseStringEnumConverter = true)]
+[JsonSerializable(typeof(ResourcesTests.LevelAsset))]
+internal sealed partial class TestDataContracts : JsonSerializerContext;
+
 public class ResourcesTests
 {
+    static ResourcesTests() => Resources.AddDataContracts(TestDataContracts.Default);
+
     public enum Shape { Square, Circle }
+
+    /// <summary>Fields a reader could fill, but no contract lists the type.</summary>
+    public sealed class UnlistedAsset
+    {
+        public int number;
+    }
 
     public sealed class LevelAsset
     {
@@ -85,6 +98,27 @@ public class ResourcesTests
         Assert.Null(Resources.Load<LevelAsset>("Broken/Level"));
         Assert.Null(Resources.Load<LevelAsset>("Broken/Level"));
         Assert.Single(Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Level.json"));
+    }
+
+    [Fact]
+    public void A_data_asset_no_contract_describes_is_null_with_one_error_naming_its_type()
+    {
+        var (host, _) = Host();
+        using var _h = host;
+        Assert.Null(host.Engine.Resources.Load<UnlistedAsset>("Levels/1"));
+        var error = Assert.Single(host.Log.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains(nameof(UnlistedAsset), error.Message);
+        // The contracts of the listed types still read the same file.
+        Assert.Equal(1, host.Engine.Resources.Load<LevelAsset>("Levels/1")!.number);
+    }
+
+    [Fact]
+    public void Adding_the_same_contracts_again_keeps_the_options_already_in_use()
+    {
+        var before = Resources.JsonOptions;
+        Resources.AddDataContracts(TestDataContracts.Default);
+        Assert.Same(before, Resources.JsonOptions);
     }
 
     public static IEnumerable<object[]> MissingMedia() => new[]

@@ -161,14 +161,9 @@ public sealed class CatalogueTests
         With(content, host =>
         {
             Assert.Equal("MixupBoards/m4", DropOnPiecesLevelData.TemplatePath(4 + 1));
-            Assert.Equal("m4", DropOnPiecesLevelData.GetLevel<Template>(host.Engine.Resources, 4 + 1)!.name);
-            Assert.Null(DropOnPiecesLevelData.GetLevel<Template>(host.Engine.Resources, 9));
+            Assert.Equal("m4", DropOnPiecesLevelData.GetLevel(host.Engine.Resources, 4 + 1)!.name);
+            Assert.Null(DropOnPiecesLevelData.GetLevel(host.Engine.Resources, 9));
         });
-    }
-
-    private sealed class Template
-    {
-        public string name = "";
     }
 
     [Fact]
