@@ -14,11 +14,12 @@ Runs the game under its own Xvfb screen (1280 x 720, software GL) and prints one
   soak                  resident memory at the menu before and after 24 Jigsaw and 24 Coloring levels,
                         played in the real window by bench/Playroom.Soak
 
-The game is the published build (dotnet publish -c Release) unless --exe names another program.
+The game is the published build (dotnet publish -c Release) unless --exe names another program; the soak
+is published the same way (the shipped build's settings) unless --soak-exe names another.
 Each start-up figure is the median of --runs runs (each run's figures are under "runs").
 Needs: Xvfb, libX11 and libXtst (Debian: xvfb libx11-6 libxtst6), python3 alone otherwise.
 
-  python3 bench/measure.py [--runs 5] [--exe PATH] [--audio null|none] [--no-soak] [--shots DIR]
+  python3 bench/measure.py [--runs 5] [--exe PATH] [--soak-exe PATH] [--audio null|none] [--no-soak] [--shots DIR]
 
 --audio null (the default) gives ALSA a null output device, the clockless kind a machine without
 sound hardware is usually set up with; --audio none leaves ALSA as it is.
@@ -270,12 +271,12 @@ def build(project, verb="build"):
                    check=True, stdout=subprocess.DEVNULL)
 
 
-def published_exe():
-    """The published build (dotnet publish -c Release), made first."""
-    build("src/Playroom.Desktop", "publish")
-    found = glob.glob(os.path.join(ROOT, "src/Playroom.Desktop/bin/Release/net10.0/*/publish/Playroom"))
+def published_exe(project, name):
+    """A project's published build (dotnet publish -c Release), made first."""
+    build(project, "publish")
+    found = glob.glob(os.path.join(ROOT, project, "bin/Release/net10.0/*/publish", name))
     if not found:
-        raise SystemExit("no published build found")
+        raise SystemExit(f"no published build of {project} found")
     return max(found, key=os.path.getmtime)
 
 
@@ -284,6 +285,7 @@ def main():
     ap.add_argument("--runs", type=int, default=5)
     ap.add_argument("--exe", help="the game's program (default: the published build, published first)")
     ap.add_argument("--audio", choices=["null", "none"], default="null")
+    ap.add_argument("--soak-exe", help="the soak's program (default: its published build, published first)")
     ap.add_argument("--no-soak", action="store_true")
     ap.add_argument("--soak-levels", type=int, default=24)
     ap.add_argument("--shots", help="a folder for screenshots of the menu, level screen and Coloring page")
@@ -291,7 +293,7 @@ def main():
 
     exe = args.exe
     if exe is None:
-        exe = published_exe()
+        exe = published_exe("src/Playroom.Desktop", "Playroom")
     if args.shots:
         os.makedirs(args.shots, exist_ok=True)
 
@@ -312,8 +314,8 @@ def main():
                 out[key] = statistics.median(values)
         out["runs"] = runs
         if not args.no_soak:
-            build("bench/Playroom.Soak")
-            soak_exe = os.path.join(ROOT, "bench/Playroom.Soak/bin/Release/net10.0/Playroom.Soak")
+            soak_exe = args.soak_exe or published_exe("bench/Playroom.Soak", "Playroom.Soak")
+            out["soak_exe"] = soak_exe
             done = subprocess.run([soak_exe, "--levels", str(args.soak_levels)], env=game_env(display, args.audio),
                                   capture_output=True, text=True, timeout=3600)
             lines = [l for l in done.stdout.splitlines() if l.startswith("{")]
