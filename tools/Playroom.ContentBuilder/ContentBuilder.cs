@@ -42,6 +42,7 @@ public static class ContentBuilder
             {
                 WritePictures(output, sources);
                 InterfaceArt.Write(output, interfaceArt);
+                AppIcons.Write(output, sourceDir);
             }
             catch
             {

@@ -26,4 +26,14 @@ public class InterfaceArtContentTests
             Assert.Equal(height, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
         }
     }
+
+    [Fact]
+    public void The_programs_icon_is_drawn_at_every_size_a_desktop_looks_for()
+    {
+        foreach (var size in ContentBuilder.Pictures.AppIcons.Sizes)
+        {
+            var png = File.ReadAllBytes(_content.PathOf($"icons/hicolor/{size}x{size}/apps/playroom", ".png"));
+            Assert.Equal((size, size), (BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20))));
+        }
+    }
 }
