@@ -450,6 +450,7 @@ public sealed class RaylibRenderer : IRenderBackend
     {
         // The batch so far samples the texture as it was.
         Rlgl.DrawRenderBatchActive();
+        DropStillPicture(h);
         h.Mipmapped = true;
         ApplyFilter(h, h.Filter);
     }
