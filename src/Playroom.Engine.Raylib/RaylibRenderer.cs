@@ -119,7 +119,11 @@ public sealed class RaylibRenderer : IRenderBackend
         {
             _stillPending = false;
             _stillCandidate = null;
-            if (_still.Id != 0 && RL.IsWindowReady()) RL.UnloadRenderTexture(_still);
+            if (_still.Id != 0 && RL.IsWindowReady())
+            {
+                RL.UnloadRenderTexture(_still);
+                _letGo = true;
+            }
             _still = default;
             _stillHolds = true;
             return;
@@ -216,6 +220,7 @@ public sealed class RaylibRenderer : IRenderBackend
                 if (t != null) t.BackendHandle = null;
                 DropStillPicture(copy);
                 if (RL.IsWindowReady()) RL.UnloadTexture(copy.Texture);
+                _letGo = true;
                 _uploaded.RemoveAt(i);
             }
         if (_blend != Engine.BlendMode.Alpha) RL.EndBlendMode();
@@ -315,12 +320,48 @@ public sealed class RaylibRenderer : IRenderBackend
         {
             DropStillPicture(h);
             if (RL.IsWindowReady()) RL.UnloadTexture(h.Texture);
+            _letGo = true;
         }
         texture.BackendHandle = null;
         _uploaded.RemoveAll(u => u.Texture.TryGetTarget(out var t) && ReferenceEquals(t, texture));
     }
 
-    public void ReturnFreedMemory() => CAllocator.ReturnFreePages();
+    /// <summary>
+    /// Mesa's software renderer keeps every texture a frame used until it reuses that frame's slot, and it reuses the
+    /// first idle one: the slots a burst of frames took (the loading screen's) hold pictures long deleted, 4 MiB at the
+    /// menu. A few empty fills of the canvas queued back to back, each keeping the renderer busy while the next is
+    /// queued, take those slots again and let them go; on other drivers they are three quads that change nothing.
+    /// </summary>
+    public void ReturnFreedMemory()
+    {
+        if (_letGo && _canvasHolds && !_drawing && !_stillPending && RL.IsWindowReady())
+        {
+            _letGo = false;
+            Rlgl.DrawRenderBatchActive();
+            var clear = new Raylib_cs.Color(0, 0, 0, 0);
+            for (var i = 0; i < EmptyFills; i++)
+            {
+                RL.BeginTextureMode(_canvas);
+                RL.DrawRectangle(0, 0, _canvas.Texture.Width, _canvas.Texture.Height, clear);
+                RL.EndTextureMode();
+                GlFlush();
+            }
+            GlFinish();
+        }
+        CAllocator.ReturnFreePages();
+    }
+
+    // More would only make the renderer take new slots once the old ones are all busy.
+    private const int EmptyFills = 3;
+
+    // GPU copies were deleted since the renderer last cycled its frames.
+    private bool _letGo;
+
+    [DllImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static extern void GlFlush();
+
+    [DllImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static extern void GlFinish();
 
     public void DrawQuad(Texture2D? texture, in Quad quad, Engine.Color tint, Engine.BlendMode blend = Engine.BlendMode.Alpha)
     {
