@@ -42,7 +42,8 @@ public static class ContentBuilder
             {
                 WritePictures(output, sources);
                 InterfaceArt.Write(output, interfaceArt);
-                AppIcons.Write(output, sourceDir);
+                // The icon is drawn from the interface art: sources without any (a few pictures alone) have none.
+                if (interfaceArt.Count > 0) AppIcons.Write(output, sourceDir);
             }
             catch
             {
