@@ -5,9 +5,11 @@ namespace Playroom.Engine.Raylib;
 /// <summary>
 /// Finds out before the window library does whether there is a display to open a window on: without
 /// one it fails inside its own start-up and takes the process down with it. The check runs on a thread of
-/// its own from the program's first line, and while it has the display it also has the GL library load the
-/// display's driver (the software renderer brings all of LLVM), so the window's own start finds it loaded:
-/// that happens while the command line is read rather than after.
+/// its own from the program's first line, and once the display is known to have GLX it starts the window
+/// library and its GL there (<see cref="WindowLibraryAhead"/>), which loads the display's driver (the software
+/// renderer brings all of LLVM) and sets up its screen: that happens while the command line is read rather
+/// than inside the window's opening. Where that cannot be done, the GL library loads the driver for a
+/// connection of the check's own, and the window's start at least finds it loaded.
 /// </summary>
 public static partial class DisplayCheck
 {
@@ -15,17 +17,20 @@ public static partial class DisplayCheck
     private static Thread? _thread;
     private static string? _problem;
     private static IntPtr _held;
+    private static readonly Log Notes = new() { ToConsole = false };
 
     /// <summary>
     /// Starts the check; <see cref="Problem"/> waits for it. The program's first step: the C allocator gets its
-    /// settings here, before this thread or any other allocates (a thread that allocates first keeps an arena of its own).
+    /// settings here, before this thread or any other allocates (a thread that allocates first keeps an arena of its
+    /// own), and the native libraries' environment its defaults, before another thread reads it.
     /// </summary>
     public static void Start()
     {
         lock (Gate)
         {
             if (_thread != null) return;
-            CAllocator.MapLargeBlocks(new Log { ToConsole = false });
+            // Read by the native libraries as they start, on the check's thread now.
+            RaylibWindow.SetNativeDefaults(Notes);
             _thread = new Thread(() => _problem = Check()) { IsBackground = true, Name = "Display check" };
             _thread.Start();
         }
@@ -53,6 +58,12 @@ public static partial class DisplayCheck
         if (held != IntPtr.Zero) XCloseDisplay(held);
     }
 
+    /// <summary>Writes down what the check did, at debug level; once the window is open.</summary>
+    public static void Report(Log log)
+    {
+        foreach (var entry in Notes.Entries) log.Debug(entry.Message);
+    }
+
     private static string? Check()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
@@ -69,8 +80,16 @@ public static partial class DisplayCheck
                 XCloseDisplay(handle);
                 return $"Playroom needs a graphical display with OpenGL; the display {display} has none (no GLX).";
             }
-            _held = handle;
-            LoadDriver(handle);
+            FramebufferConfigs.EightBitOnly(XDefaultDepth(handle, XDefaultScreen(handle)), Notes);
+            var ahead = WindowLibraryAhead.Start(out var note);
+            Notes.Debug(note);
+            // The window library's own connection holds the driver now; this one has no GL on it.
+            if (ahead) XCloseDisplay(handle);
+            else
+            {
+                _held = handle;
+                LoadDriver(handle);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -102,6 +121,9 @@ public static partial class DisplayCheck
 
     [LibraryImport("libX11.so.6")]
     private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultDepth(IntPtr display, int screen);
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);

@@ -1,0 +1,72 @@
+using System.Runtime.InteropServices;
+
+namespace Playroom.Engine.Raylib;
+
+/// <summary>
+/// Raylib's window opening first starts its window library (the display connection, its extensions, the input
+/// method) and then the GL library on that connection, where the driver sets up the screen: some 30 ms before it
+/// even looks for a framebuffer configuration. Both steps are the library's own, and each does nothing once done,
+/// so the display check's thread takes them ahead while the command line is read. The library does not export
+/// them: their addresses come from its file's full symbol table, placed by an exported function's. A library
+/// without that table (a stripped build) starts with the window, as before.
+/// </summary>
+internal static unsafe partial class WindowLibraryAhead
+{
+    private const string Exported = "InitWindow";
+    private const string StartLibrary = "glfwInit";
+    private const string StartGl = "_glfwInitGLX";
+
+    /// <summary>Whether the library's GL started on its connection; <paramref name="note"/> says what happened, for the log.</summary>
+    public static bool Start(out string note)
+    {
+        if (!NativeLibrary.TryLoad("raylib", typeof(WindowLibraryAhead).Assembly, null, out var library)
+            || !NativeLibrary.TryGetExport(library, Exported, out var exported))
+        {
+            note = "The window library did not load ahead of its window.";
+            return false;
+        }
+        var functions = LibraryFile(exported) is { } file ? ElfSymbols.Functions(file, [Exported, StartLibrary, StartGl]) : null;
+        if (functions == null || !functions.TryGetValue(Exported, out var exportedAt)
+            || !functions.TryGetValue(StartLibrary, out var libraryAt) || !functions.TryGetValue(StartGl, out var glAt))
+        {
+            note = "The window library's own start is not in its symbol table: it starts with its window.";
+            return false;
+        }
+        var bias = exported - (nint)exportedAt;
+        var startLibrary = (delegate* unmanaged<int>)(bias + (nint)libraryAt);
+        var startGl = (delegate* unmanaged<int>)(bias + (nint)glAt);
+        if (startLibrary() == 0)
+        {
+            note = "The window library did not start ahead of its window.";
+            return false;
+        }
+        var started = startGl() != 0;
+        note = started ? "The window library and its GL started ahead of the window." : "The window library started ahead of the window; its GL did not.";
+        return started;
+    }
+
+    /// <summary>The file the C library loaded the function from.</summary>
+    private static string? LibraryFile(IntPtr function)
+    {
+        try
+        {
+            return Dladdr(function, out var info) != 0 ? Marshal.PtrToStringUTF8(info.FileName) : null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct LoadedAt
+    {
+        public IntPtr FileName;
+        public IntPtr FileBase;
+        public IntPtr SymbolName;
+        public IntPtr SymbolAddress;
+    }
+
+    [LibraryImport("libc", EntryPoint = "dladdr")]
+    private static partial int Dladdr(IntPtr address, out LoadedAt info);
+}
