@@ -17,10 +17,12 @@ internal static class ElfSymbols
     private const long MaxTableBytes = 64L << 20;
 
     /// <summary>
-    /// The functions of <paramref name="names"/> that the file defines, each with its address relative to the
-    /// library's own base; null when the file is no such library or has no full symbol table (it was stripped).
+    /// Where each function of <paramref name="names"/> lies, relative to the library's own base, in the same order;
+    /// 0 for one the file does not define. Null when the file is no such library or has no full symbol table (it was
+    /// stripped). Plain arrays throughout: this runs before the window opens, where every generic type the
+    /// ahead-of-time code lacks would be compiled first.
     /// </summary>
-    public static Dictionary<string, ulong>? Functions(string path, IReadOnlyCollection<string> names)
+    public static ulong[]? Functions(string path, params string[] names)
     {
         try
         {
@@ -64,11 +66,13 @@ internal static class ElfSymbols
         return RandomAccess.Read(file, bytes, at) == size ? bytes : null;
     }
 
-    private static Dictionary<string, ulong> Find(byte[] symbols, byte[] strings, IReadOnlyCollection<string> names)
+    private static ulong[] Find(byte[] symbols, byte[] strings, string[] names)
     {
-        var wanted = names.Select(n => (Name: n, Bytes: Encoding.UTF8.GetBytes(n))).ToArray();
-        var found = new Dictionary<string, ulong>();
-        for (var at = 0; at + SymbolSize <= symbols.Length && found.Count < wanted.Length; at += SymbolSize)
+        var wanted = new byte[names.Length][];
+        for (var i = 0; i < names.Length; i++) wanted[i] = Encoding.UTF8.GetBytes(names[i]);
+        var found = new ulong[names.Length];
+        var left = names.Length;
+        for (var at = 0; at + SymbolSize <= symbols.Length && left > 0; at += SymbolSize)
         {
             var symbol = symbols.AsSpan(at, SymbolSize);
             // A function defined here (an undefined one has section 0 and no address of its own).
@@ -79,8 +83,12 @@ internal static class ElfSymbols
             var end = rest.IndexOf((byte)0);
             if (end < 0) continue;
             var name = rest[..end];
-            foreach (var w in wanted)
-                if (name.SequenceEqual(w.Bytes)) found.TryAdd(w.Name, BinaryPrimitives.ReadUInt64LittleEndian(symbol[8..]));
+            for (var i = 0; i < wanted.Length; i++)
+            {
+                if (found[i] != 0 || !name.SequenceEqual(wanted[i])) continue;
+                found[i] = BinaryPrimitives.ReadUInt64LittleEndian(symbol[8..]);
+                left--;
+            }
         }
         return found;
     }

@@ -6,10 +6,11 @@ namespace Playroom.Engine.Raylib;
 /// Defaults for settings the native libraries read from the environment when they start. .NET keeps its own copy
 /// of the environment, so they go through the C library's; a machine's own setting is left alone.
 /// </summary>
-internal static class NativeEnvironment
+internal static partial class NativeEnvironment
 {
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv(string name, string value, int overwrite);
+    // Marshalled by generated code: a run-time marshalling stub would be compiled on the program's first line.
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
 
     /// <summary>Sets <paramref name="name"/> unless it is set already; before the window opens, with no other thread in the C library's environment.</summary>
     public static void SetDefault(string name, string value, Log log)

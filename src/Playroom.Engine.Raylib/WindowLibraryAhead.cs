@@ -25,16 +25,15 @@ internal static unsafe partial class WindowLibraryAhead
             note = "The window library did not load ahead of its window.";
             return false;
         }
-        var functions = LibraryFile(exported) is { } file ? ElfSymbols.Functions(file, [Exported, StartLibrary, StartGl]) : null;
-        if (functions == null || !functions.TryGetValue(Exported, out var exportedAt)
-            || !functions.TryGetValue(StartLibrary, out var libraryAt) || !functions.TryGetValue(StartGl, out var glAt))
+        var at = LibraryFile(exported) is { } file ? ElfSymbols.Functions(file, Exported, StartLibrary, StartGl) : null;
+        if (at == null || at[0] == 0 || at[1] == 0 || at[2] == 0)
         {
             note = "The window library's own start is not in its symbol table: it starts with its window.";
             return false;
         }
-        var bias = exported - (nint)exportedAt;
-        var startLibrary = (delegate* unmanaged<int>)(bias + (nint)libraryAt);
-        var startGl = (delegate* unmanaged<int>)(bias + (nint)glAt);
+        var bias = exported - (nint)at[0];
+        var startLibrary = (delegate* unmanaged<int>)(bias + (nint)at[1]);
+        var startGl = (delegate* unmanaged<int>)(bias + (nint)at[2]);
         if (startLibrary() == 0)
         {
             note = "The window library did not start ahead of its window.";
