@@ -11,7 +11,7 @@ namespace Playroom.Engine.Raylib;
 /// than inside the window's opening. Where that cannot be done, the GL library loads the driver for a
 /// connection of the check's own, and the window's start at least finds it loaded.
 /// </summary>
-public static partial class DisplayCheck
+public static unsafe partial class DisplayCheck
 {
     private static readonly object Gate = new();
     private static Thread? _thread;
@@ -75,7 +75,9 @@ public static partial class DisplayCheck
             var handle = XOpenDisplay(null);
             if (handle == IntPtr.Zero) return $"Playroom needs a graphical display; the display {display} could not be opened.";
             // Without GLX the window opens but gets no OpenGL, which the window library does not survive either.
-            if (XQueryExtension(handle, "GLX", out _, out _, out _) == 0)
+            int opcode, firstEvent, firstError;
+            fixed (byte* glx = "GLX\0"u8)
+                if (XQueryExtension(handle, glx, &opcode, &firstEvent, &firstError) == 0)
             {
                 XCloseDisplay(handle);
                 return $"Playroom needs a graphical display with OpenGL; the display {display} has none (no GLX).";
@@ -113,8 +115,9 @@ public static partial class DisplayCheck
         NativeLibrary.TryLoad("raylib", typeof(DisplayCheck).Assembly, null, out _);
     }
 
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string? name);
+    // Pointers rather than strings, here and below: a string marshaller is one more thing to load on the way to the window.
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XOpenDisplay(byte* name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
@@ -125,8 +128,8 @@ public static partial class DisplayCheck
     [LibraryImport("libX11.so.6")]
     private static partial int XDefaultDepth(IntPtr display, int screen);
 
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
+    [LibraryImport("libX11.so.6")]
+    private static partial int XQueryExtension(IntPtr display, byte* name, int* majorOpcode, int* firstEvent, int* firstError);
 
     // The name the window library tries first.
     [LibraryImport("libGLX.so.0", EntryPoint = "glXQueryExtensionsString")]

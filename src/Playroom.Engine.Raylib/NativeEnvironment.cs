@@ -6,11 +6,12 @@ namespace Playroom.Engine.Raylib;
 /// Defaults for settings the native libraries read from the environment when they start. .NET keeps its own copy
 /// of the environment, so they go through the C library's; a machine's own setting is left alone.
 /// </summary>
-internal static partial class NativeEnvironment
+internal static unsafe class NativeEnvironment
 {
-    // Marshalled by generated code: a run-time marshalling stub would be compiled on the program's first line.
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnv(string name, string value, int overwrite);
+    // Plain pointers, and the C library by its file name: a string parameter needs a marshalling stub compiled or a
+    // marshaller loaded, and a bare "libc" has the runtime try half a dozen files first, on the program's first line.
+    [DllImport("libc.so.6", EntryPoint = "setenv")]
+    private static extern int SetEnv(byte* name, byte* value, int overwrite);
 
     /// <summary>Sets <paramref name="name"/> unless it is set already; before the window opens, with no other thread in the C library's environment.</summary>
     public static void SetDefault(string name, string value, Log log)
@@ -18,11 +19,20 @@ internal static partial class NativeEnvironment
         if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(name) != null) return;
         try
         {
-            if (SetEnv(name, value, 0) != 0) log.Debug($"Could not set {name}.");
+            fixed (byte* n = Terminated(name), v = Terminated(value))
+                if (SetEnv(n, v, 0) != 0) log.Debug($"Could not set {name}.");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             log.Debug("No setenv here: " + e.Message);
         }
+    }
+
+    /// <summary>The text in UTF-8 with the C string's closing zero.</summary>
+    internal static byte[] Terminated(string text)
+    {
+        var bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(text) + 1];
+        System.Text.Encoding.UTF8.GetBytes(text, bytes);
+        return bytes;
     }
 }

@@ -66,6 +66,7 @@ internal static unsafe partial class WindowLibraryAhead
         public IntPtr SymbolAddress;
     }
 
-    [LibraryImport("libc", EntryPoint = "dladdr")]
+    // Where glibc has had it all along (it also moved into libc itself later).
+    [LibraryImport("libdl.so.2", EntryPoint = "dladdr")]
     private static partial int Dladdr(IntPtr address, out LoadedAt info);
 }
