@@ -28,8 +28,22 @@ internal static unsafe class NativeEnvironment
         }
     }
 
-    /// <summary>The text in UTF-8 with the C string's closing zero.</summary>
+    /// <summary>
+    /// The text in UTF-8 with the C string's closing zero. ASCII is copied as it stands: the runtime's UTF-8 encoder
+    /// took 4 ms to get going the first time, on the program's first line.
+    /// </summary>
     internal static byte[] Terminated(string text)
+    {
+        var bytes = new byte[text.Length + 1];
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (text[i] >= 0x80) return Encoded(text);
+            bytes[i] = (byte)text[i];
+        }
+        return bytes;
+    }
+
+    private static byte[] Encoded(string text)
     {
         var bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(text) + 1];
         System.Text.Encoding.UTF8.GetBytes(text, bytes);
