@@ -49,12 +49,27 @@ internal static unsafe partial class WindowLibraryAhead
     {
         try
         {
-            return Dladdr(function, out var info) != 0 ? Marshal.PtrToStringUTF8(info.FileName) : null;
+            return Dladdr(function, out var info) != 0 ? Text((byte*)info.FileName) : null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return null;
         }
+    }
+
+    /// <summary>A C string; ASCII by hand, as the runtime's UTF-8 decoder takes milliseconds to get going.</summary>
+    private static string? Text(byte* text)
+    {
+        if (text == null) return null;
+        var length = 0;
+        while (text[length] != 0) length++;
+        var chars = new char[length];
+        for (var i = 0; i < length; i++)
+        {
+            if (text[i] >= 0x80) return Marshal.PtrToStringUTF8((IntPtr)text, length);
+            chars[i] = (char)text[i];
+        }
+        return new string(chars);
     }
 
     [StructLayout(LayoutKind.Sequential)]
