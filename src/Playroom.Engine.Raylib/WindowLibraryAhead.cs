@@ -25,7 +25,7 @@ internal static unsafe partial class WindowLibraryAhead
             note = "The window library did not load ahead of its window.";
             return false;
         }
-        var at = LibraryFile(exported) is { } file ? ElfSymbols.Functions(file, Exported, StartLibrary, StartGl) : null;
+        var at = LoadedFile(exported) is { } file ? ElfSymbols.Functions(file, Exported, StartLibrary, StartGl) : null;
         if (at == null || at[0] == 0 || at[1] == 0 || at[2] == 0)
         {
             note = "The window library's own start is not in its symbol table: it starts with its window.";
@@ -45,7 +45,7 @@ internal static unsafe partial class WindowLibraryAhead
     }
 
     /// <summary>The file the C library loaded the function from.</summary>
-    private static string? LibraryFile(IntPtr function)
+    internal static string? LoadedFile(IntPtr function)
     {
         try
         {
