@@ -40,8 +40,6 @@ public static unsafe partial class DisplayCheck
     public static string? Problem()
     {
         Start();
-        // The window library's bindings get ready on this thread while the check finishes: that is the window's first call.
-        RaylibWindow.QuietLog();
         _thread!.Join();
         return _problem;
     }

@@ -27,7 +27,7 @@ public sealed class RaylibWindow : IWindowBackend
         _options = options;
         _log = log;
         SetNativeDefaults(log);
-        QuietLog();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the UI is quads of pictures, and with software GL four samples a pixel
         // cost twice the time of a frame.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
@@ -42,9 +42,6 @@ public sealed class RaylibWindow : IWindowBackend
         RL.SetTargetFPS(0);
         if (options.Fullscreen) ToggleFullscreen();
     }
-
-    /// <summary>Raylib tells only of what went wrong; it keeps this in a variable of its own, so any thread may set it, before the window or after.</summary>
-    internal static void QuietLog() => RL.SetTraceLogLevel(TraceLogLevel.Warning);
 
     /// <summary>The C allocator's settings and the native libraries' environment, before they start.</summary>
     internal static void SetNativeDefaults(Log log)
