@@ -31,6 +31,7 @@ public static unsafe partial class DisplayCheck
             if (_thread != null) return;
             // Read by the native libraries as they start, on the check's thread now.
             RaylibWindow.SetNativeDefaults(Notes);
+            FramebufferConfigs.Prepare(Notes);
             _thread = new Thread(() => _problem = Check()) { IsBackground = true, Name = "Display check" };
             _thread.Start();
         }

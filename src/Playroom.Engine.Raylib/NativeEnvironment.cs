@@ -13,19 +13,32 @@ internal static unsafe class NativeEnvironment
     [DllImport("libc.so.6", EntryPoint = "setenv")]
     private static extern int SetEnv(byte* name, byte* value, int overwrite);
 
-    /// <summary>Sets <paramref name="name"/> unless it is set already; before the window opens, with no other thread in the C library's environment.</summary>
-    public static void SetDefault(string name, string value, Log log)
+    /// <summary>
+    /// Sets <paramref name="name"/> unless it is set already, and says whether it did; before any other thread of
+    /// the program runs, as adding a setting may move the C library's list of them under a reader.
+    /// </summary>
+    public static bool SetDefault(string name, string value, Log log) =>
+        OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable(name) == null && Set(name, value, replace: false, log);
+
+    /// <summary>
+    /// Gives a setting made by <see cref="SetDefault"/> another value. The C library changes the one entry in place,
+    /// so another thread may be reading the environment meanwhile.
+    /// </summary>
+    public static void Replace(string name, string value, Log log) => Set(name, value, replace: true, log);
+
+    private static bool Set(string name, string value, bool replace, Log log)
     {
-        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(name) != null) return;
         try
         {
             fixed (byte* n = Terminated(name), v = Terminated(value))
-                if (SetEnv(n, v, 0) != 0) log.Debug($"Could not set {name}.");
+                if (SetEnv(n, v, replace ? 1 : 0) == 0) return true;
+            log.Debug($"Could not set {name}.");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             log.Debug("No setenv here: " + e.Message);
         }
+        return false;
     }
 
     /// <summary>
