@@ -76,9 +76,9 @@ public static unsafe partial class DisplayCheck
             var handle = XOpenDisplay(null);
             if (handle == IntPtr.Zero) return $"Playroom needs a graphical display; the display {display} could not be opened.";
             // Without GLX the window opens but gets no OpenGL, which the window library does not survive either.
-            int opcode, firstEvent, firstError;
-            fixed (byte* glx = "GLX\0"u8)
-                if (XQueryExtension(handle, glx, &opcode, &firstEvent, &firstError) == 0)
+            int opcode, firstEvent, firstError, hasGlx;
+            fixed (byte* glx = "GLX\0"u8) hasGlx = XQueryExtension(handle, glx, &opcode, &firstEvent, &firstError);
+            if (hasGlx == 0)
             {
                 XCloseDisplay(handle);
                 return $"Playroom needs a graphical display with OpenGL; the display {display} has none (no GLX).";

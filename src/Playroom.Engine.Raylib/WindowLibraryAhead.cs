@@ -7,12 +7,14 @@ namespace Playroom.Engine.Raylib;
 /// method) and then the GL library on that connection, where the driver sets up the screen: some 30 ms before it
 /// even looks for a framebuffer configuration. Both steps are the library's own, and each does nothing once done,
 /// so the display check's thread takes them ahead while the command line is read. The library does not export
-/// them: their addresses come from its file's full symbol table, placed by an exported function's. A library
-/// without that table (a stripped build) starts with the window, as before.
+/// them: their addresses come from its file's full symbol table, placed by an exported function's and checked
+/// against a second one's. A library without that table (a stripped build) starts with the window, as before.
 /// </summary>
 internal static unsafe partial class WindowLibraryAhead
 {
     private const string Exported = "InitWindow";
+    // A second export, to see that the file read is the one loaded.
+    private const string AlsoExported = "SetConfigFlags";
     private const string StartLibrary = "glfwInit";
     private const string StartGl = "_glfwInitGLX";
 
@@ -20,20 +22,26 @@ internal static unsafe partial class WindowLibraryAhead
     public static bool Start(out string note)
     {
         if (!NativeLibrary.TryLoad("raylib", typeof(WindowLibraryAhead).Assembly, null, out var library)
-            || !NativeLibrary.TryGetExport(library, Exported, out var exported))
+            || !NativeLibrary.TryGetExport(library, Exported, out var exported)
+            || !NativeLibrary.TryGetExport(library, AlsoExported, out var alsoExported))
         {
             note = "The window library did not load ahead of its window.";
             return false;
         }
-        var at = LoadedFile(exported) is { } file ? ElfSymbols.Functions(file, Exported, StartLibrary, StartGl) : null;
-        if (at == null || at[0] == 0 || at[1] == 0 || at[2] == 0)
+        var at = LoadedFile(exported) is { } file ? ElfSymbols.Functions(file, Exported, AlsoExported, StartLibrary, StartGl) : null;
+        if (at == null || at[0] == 0 || at[1] == 0 || at[2] == 0 || at[3] == 0)
         {
             note = "The window library's own start is not in its symbol table: it starts with its window.";
             return false;
         }
         var bias = exported - (nint)at[0];
-        var startLibrary = (delegate* unmanaged<int>)(bias + (nint)at[1]);
-        var startGl = (delegate* unmanaged<int>)(bias + (nint)at[2]);
+        if (bias + (nint)at[1] != alsoExported)
+        {
+            note = "The window library's symbol table does not match the library loaded: it starts with its window.";
+            return false;
+        }
+        var startLibrary = (delegate* unmanaged<int>)(bias + (nint)at[2]);
+        var startGl = (delegate* unmanaged<int>)(bias + (nint)at[3]);
         if (startLibrary() == 0)
         {
             note = "The window library did not start ahead of its window.";
