@@ -71,6 +71,7 @@ internal sealed class TextureResidency
         }
         _onScreen.Clear();
         Texture2D.DropUnshownDecodes((long)(IdleSeconds * 1000));
-        return idle.Count;
+        // The text the backend filled in for sizes and lines no longer shown, likewise.
+        return idle.Count + backend.ReleaseIdleText(idleFor);
     }
 }

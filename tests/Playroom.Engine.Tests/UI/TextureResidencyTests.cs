@@ -55,4 +55,21 @@ public sealed class TextureResidencyTests : IDisposable
         Assert.Equal(new Color32(10, 200, 30, 255), fileTexture.GetPixel32(5, 5));
         Assert.Contains(renderer.Calls, c => ReferenceEquals(c.Texture, fileTexture));
     }
+
+    [Fact]
+    public void The_backend_lets_idle_text_go_with_the_pictures_and_at_once_when_a_game_is_left()
+    {
+        using var host = UIScene.Host(root => UIScene.Image("Shown", root, Vector2.Zero, new Vector2(100, 100)));
+        host.Advance(5);
+        var renderer = host.Fake.Renderer;
+        Assert.Equal(TextureResidency.IdleSeconds, renderer.LastIdleTextAsked);
+
+        host.Engine.GetSystem<UIRenderer>()!.ReleaseOffScreenTextures();
+        // The request waits for a frame drawn; a change makes one.
+        host.Engine.Scenes.FindObject("Shown")!.RectTransform()!.anchoredPosition = new Vector2(10, 0);
+        host.Step(3);
+        Assert.Equal(0, renderer.LastIdleTextAsked);
+        host.Advance(5);
+        Assert.Equal(TextureResidency.IdleSeconds, renderer.LastIdleTextAsked);
+    }
 }
