@@ -53,7 +53,7 @@ public sealed class UIRenderer : IFrameSystem
         return scale > 0f ? scale : 1f;
     }
 
-    /// <summary>Managed garbage that, once the screen is quiet, is collected and handed back to the system.</summary>
+    /// <summary>Managed bytes allocated since the last collection above which, once the screen is quiet, the garbage is collected and handed back to the system.</summary>
     public const long CollectAboveBytes = 8L << 20;
 
     /// <summary>Collections run on quiet frames so far.</summary>
@@ -64,7 +64,7 @@ public sealed class UIRenderer : IFrameSystem
     /// <summary>
     /// Decoding a picture leaves its file's bytes, the decoder's buffers and, once uploaded, its pixels behind, and
     /// saving a painting its encoder's: several times the picture, in the large-object heap, which the collector may
-    /// leave for minutes, resident. Once that much has piled up, nothing decodes and nothing moves quickly (no
+    /// leave for minutes, resident. Once that much has been allocated, nothing decodes and nothing moves quickly (no
     /// frame to hitch), it is collected and the memory handed back, as leaving a game does.
     /// </summary>
     private void CollectQuietGarbage()
@@ -73,9 +73,9 @@ public sealed class UIRenderer : IFrameSystem
         var now = Environment.TickCount64;
         if (now < _nextHeapCheck) return;
         _nextHeapCheck = now + 500;
-        var growth = HeapCompaction.GrowthSinceLast;
-        if (growth < CollectAboveBytes) return;
-        _engine.Log.Debug($"Collecting {growth >> 20} MiB of garbage on a quiet frame.");
+        var allocated = HeapCompaction.AllocatedSinceLast;
+        if (allocated < CollectAboveBytes) return;
+        _engine.Log.Debug($"Collecting on a quiet frame, {allocated >> 20} MiB allocated since the last collection.");
         HeapCompaction.Run();
         _engine.Backends.Renderer.ReturnFreedMemory();
         QuietCollections++;
