@@ -3,6 +3,7 @@ using Playroom.Tests.Support;
 
 namespace Playroom.Tests.Media;
 
+[Collection(DecodedAheadCollection.Name)]
 public class ResourcesTests
 {
     public enum Shape { Square, Circle }
