@@ -11,6 +11,9 @@ namespace Playroom.Engine.Raylib;
 /// The engine works y up from the bottom-left; Raylib's screen is y down, so every y is flipped here.
 /// Frames are drawn into a canvas texture that keeps the picture between frames, so a frame in which a
 /// few things moved redraws only their rectangles; the canvas is then copied to the window.
+/// Those rectangles start from a copy of the frame's still bottom layers, kept in a second texture; when they are
+/// one opaque picture drawn texel for texel over the whole window (a screen's background), the copy comes from
+/// that picture itself and no second texture is kept (a screenful of memory).
 /// </summary>
 public sealed class RaylibRenderer : IRenderBackend
 {
@@ -23,6 +26,12 @@ public sealed class RaylibRenderer : IRenderBackend
     private bool _canvasHolds;
     private RenderTexture2D _still;
     private bool _stillHolds;
+    // Between BeginStillLayers and EndStillLayers: nothing drawn yet, or only the picture that may stand for them all.
+    private bool _stillPending;
+    private (RaylibTexture Picture, Quad Quad)? _stillCandidate;
+    // The picture the still layers are, read through a framebuffer of its own; null while they are _still.
+    private RaylibTexture? _stillPicture;
+    private uint _stillPictureFbo;
     private bool _drawing;
     private bool _presented;
     private int _frames;
@@ -44,11 +53,11 @@ public sealed class RaylibRenderer : IRenderBackend
     public bool BeginFrame(int width, int height, IReadOnlyList<Rect> regions, bool fromStill)
     {
         if (!_canvasHolds || !Fits(_canvas, width, height)) return false;
-        if (fromStill && !(_stillHolds && Fits(_still, width, height))) return false;
+        if (fromStill && !StillFits(width, height)) return false;
         if (fromStill)
         {
             Rlgl.DrawRenderBatchActive();
-            Rlgl.BindFramebuffer(ReadFramebuffer, _still.Id);
+            Rlgl.BindFramebuffer(ReadFramebuffer, _stillPicture != null ? _stillPictureFbo : _still.Id);
             Rlgl.BindFramebuffer(DrawFramebuffer, _canvas.Id);
             // Engine y up is the framebuffer's own y: the rectangles copy as they are.
             foreach (var r in regions)
@@ -69,31 +78,94 @@ public sealed class RaylibRenderer : IRenderBackend
         return true;
     }
 
+    private bool StillFits(int width, int height) =>
+        _stillHolds && (_stillPicture != null ? _stillPicture.Width == width && _stillPicture.Height == height : Fits(_still, width, height));
+
     public bool BeginStillLayers(int width, int height)
     {
-        if (!Fits(_still, width, height))
-        {
-            if (_still.Id != 0) RL.UnloadRenderTexture(_still);
-            _still = LoadCanvas(Math.Max(1, width), Math.Max(1, height));
-        }
+        DropStillPicture();
         _stillHolds = false;
         _width = width;
         _height = height;
         _blend = Engine.BlendMode.Alpha;
+        // Nothing is drawn until it is clear whether one picture stands for the still layers.
+        _stillPending = true;
+        _stillCandidate = null;
+        return true;
+    }
+
+    /// <summary>The still layers need a texture of their own after all: it is opened, and the picture held back drawn into it.</summary>
+    private void OpenStillTexture()
+    {
+        _stillPending = false;
+        if (!Fits(_still, _width, _height))
+        {
+            if (_still.Id != 0) RL.UnloadRenderTexture(_still);
+            _still = LoadCanvas(Math.Max(1, _width), Math.Max(1, _height));
+        }
         RL.BeginTextureMode(_still);
         RL.ClearBackground(ClearColor);
         Rlgl.DisableBackfaceCulling();
-        return true;
+        if (_stillCandidate is var (picture, quad))
+        {
+            _stillCandidate = null;
+            DrawUploaded(picture, quad, Engine.Color.white);
+        }
     }
 
     public void EndStillLayers()
     {
+        if (_stillPending && _stillCandidate is var (picture, _) && KeepPictureAsStill(picture))
+        {
+            _stillPending = false;
+            _stillCandidate = null;
+            if (_still.Id != 0 && RL.IsWindowReady())
+            {
+                RL.UnloadRenderTexture(_still);
+                _letGo = true;
+            }
+            _still = default;
+            _stillHolds = true;
+            return;
+        }
+        if (_stillPending) OpenStillTexture();
         if (_blend != Engine.BlendMode.Alpha) RL.EndBlendMode();
         _blend = Engine.BlendMode.Alpha;
         Rlgl.DrawRenderBatchActive();
         RL.EndTextureMode();
         _stillHolds = true;
     }
+
+    private bool KeepPictureAsStill(RaylibTexture picture)
+    {
+        var fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return false;
+        Rlgl.FramebufferAttach(fbo, picture.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(fbo))
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            return false;
+        }
+        Rlgl.DisableFramebuffer();
+        _stillPicture = picture;
+        _stillPictureFbo = fbo;
+        return true;
+    }
+
+    /// <summary>The picture the still layers were changes or goes: they have to be drawn again.</summary>
+    private void DropStillPicture(RaylibTexture? only = null)
+    {
+        if (_stillPicture == null || (only != null && !ReferenceEquals(only, _stillPicture))) return;
+        if (RL.IsWindowReady()) Rlgl.UnloadFramebuffer(_stillPictureFbo);
+        _stillPicture = null;
+        _stillPictureFbo = 0;
+        _stillHolds = false;
+    }
+
+    /// <summary>A picture that, drawn so, is the still layers' every pixel: nothing under it shows, and it is not resampled.</summary>
+    private bool StandsForStill(RaylibTexture? h, in Quad quad, Engine.Color tint, Engine.BlendMode blend) =>
+        h is { Opaque: true } && h.Width == _width && h.Height == _height && blend == Engine.BlendMode.Alpha
+        && (Color32)tint == new Color32(255, 255, 255, 255) && quad.CoversTexelForTexel(_width, _height);
 
     /// <summary>
     /// A render texture with a colour buffer alone. The UI draws without a depth test, and the depth buffer
@@ -146,7 +218,9 @@ public sealed class RaylibRenderer : IRenderBackend
                 var (weak, copy) = _uploaded[i];
                 if (weak.TryGetTarget(out var t) && !t.IsDestroyed) continue;
                 if (t != null) t.BackendHandle = null;
+                DropStillPicture(copy);
                 if (RL.IsWindowReady()) RL.UnloadTexture(copy.Texture);
+                _letGo = true;
                 _uploaded.RemoveAt(i);
             }
         if (_blend != Engine.BlendMode.Alpha) RL.EndBlendMode();
@@ -205,9 +279,11 @@ public sealed class RaylibRenderer : IRenderBackend
         {
             if (held != null && held.Width == width && held.Height == height)
             {
+                DropStillPicture(held);
                 RL.UpdateTexture(held.Texture, data);
                 held.Version = texture.Version;
                 held.Scale = scale;
+                held.Opaque = Color32.AllOpaque(pixels.AsSpan(0, width * height));
                 ApplyFilter(held, texture.filterMode);
                 texture.ReleasePixels();
                 return;
@@ -225,7 +301,11 @@ public sealed class RaylibRenderer : IRenderBackend
             // Sprites are drawn whole, never tiled: sampling at an edge must not pull in the opposite edge's pixels
             // (a shaped sprite would show a thin line along its transparent border).
             RL.SetTextureWrap(tex, TextureWrap.Clamp);
-            var handle = new RaylibTexture { Texture = tex, Version = texture.Version, Width = width, Height = height, Scale = scale };
+            var handle = new RaylibTexture
+            {
+                Texture = tex, Version = texture.Version, Width = width, Height = height, Scale = scale,
+                Opaque = Color32.AllOpaque(pixels.AsSpan(0, width * height)),
+            };
             ApplyFilter(handle, texture.filterMode);
             texture.BackendHandle = handle;
             _uploaded.Add((new WeakReference<Texture2D>(texture), handle));
@@ -236,12 +316,52 @@ public sealed class RaylibRenderer : IRenderBackend
 
     public void ReleaseTexture(Texture2D texture)
     {
-        if (texture.BackendHandle is RaylibTexture h && RL.IsWindowReady()) RL.UnloadTexture(h.Texture);
+        if (texture.BackendHandle is RaylibTexture h)
+        {
+            DropStillPicture(h);
+            if (RL.IsWindowReady()) RL.UnloadTexture(h.Texture);
+            _letGo = true;
+        }
         texture.BackendHandle = null;
         _uploaded.RemoveAll(u => u.Texture.TryGetTarget(out var t) && ReferenceEquals(t, texture));
     }
 
-    public void ReturnFreedMemory() => CAllocator.ReturnFreePages();
+    /// <summary>
+    /// Mesa's software renderer keeps every texture a frame used until it reuses that frame's slot, and it reuses the
+    /// first idle one: the slots a burst of frames took (the loading screen's) hold pictures long deleted, 4 MiB at the
+    /// menu. A few empty fills of the canvas queued back to back, each keeping the renderer busy while the next is
+    /// queued, take those slots again and let them go; on other drivers they are three quads that change nothing.
+    /// </summary>
+    public void ReturnFreedMemory()
+    {
+        if (_letGo && _canvasHolds && !_drawing && !_stillPending && RL.IsWindowReady())
+        {
+            _letGo = false;
+            Rlgl.DrawRenderBatchActive();
+            var clear = new Raylib_cs.Color(0, 0, 0, 0);
+            for (var i = 0; i < EmptyFills; i++)
+            {
+                RL.BeginTextureMode(_canvas);
+                RL.DrawRectangle(0, 0, _canvas.Texture.Width, _canvas.Texture.Height, clear);
+                RL.EndTextureMode();
+                GlFlush();
+            }
+            GlFinish();
+        }
+        CAllocator.ReturnFreePages();
+    }
+
+    // More would only make the renderer take new slots once the old ones are all busy.
+    private const int EmptyFills = 3;
+
+    // GPU copies were deleted since the renderer last cycled its frames.
+    private bool _letGo;
+
+    [DllImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static extern void GlFlush();
+
+    [DllImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static extern void GlFinish();
 
     public int ReleaseIdleText(double idleSeconds)
     {
@@ -272,8 +392,22 @@ public sealed class RaylibRenderer : IRenderBackend
 
     public void DrawQuad(Texture2D? texture, in Quad quad, Engine.Color tint, Engine.BlendMode blend = Engine.BlendMode.Alpha)
     {
-        SetBlend(blend);
         var h = texture?.BackendHandle as RaylibTexture;
+        if (_stillPending)
+        {
+            if (_stillCandidate == null && StandsForStill(h, quad, tint, blend))
+            {
+                _stillCandidate = (h!, quad);
+                return;
+            }
+            OpenStillTexture();
+        }
+        DrawUploaded(h, quad, tint, blend);
+    }
+
+    private void DrawUploaded(RaylibTexture? h, in Quad quad, Engine.Color tint, Engine.BlendMode blend = Engine.BlendMode.Alpha)
+    {
+        SetBlend(blend);
         if (h is { Filter: FilterMode.Bilinear, Mipmapped: false } && DrawnBelowHalf(h, quad)) AddMipmaps(h);
         var id = h != null ? h.Texture.Id : Rlgl.GetTextureIdDefault();
         Color32 c = tint;
@@ -291,6 +425,7 @@ public sealed class RaylibRenderer : IRenderBackend
 
     public void BeginScissor(Rect r)
     {
+        if (_stillPending) OpenStillTexture();
         Rlgl.DrawRenderBatchActive();
         var x = (int)MathF.Floor(r.xMin);
         var top = (int)MathF.Floor(_height - r.yMax);
@@ -299,7 +434,11 @@ public sealed class RaylibRenderer : IRenderBackend
         RL.BeginScissorMode(x, top, Math.Max(0, w), Math.Max(0, h));
     }
 
-    public void EndScissor() => RL.EndScissorMode();
+    public void EndScissor()
+    {
+        if (_stillPending) OpenStillTexture();
+        RL.EndScissorMode();
+    }
 
     public object? LoadFont(string path)
     {
@@ -319,6 +458,7 @@ public sealed class RaylibRenderer : IRenderBackend
     public void DrawText(Font font, string text, Vector2 topLeft, float size, float rotationDegrees, Engine.Color color)
     {
         if (font.HandleFor(this, _log) is not RaylibFont f) return;
+        if (_stillPending) OpenStillTexture();
         SetBlend(Engine.BlendMode.Alpha);
         var pixels = (int)MathF.Round(size);
         var face = f.AtSize(pixels, _frames, RL.GetTime());
@@ -378,6 +518,7 @@ public sealed class RaylibRenderer : IRenderBackend
     {
         // The batch so far samples the texture as it was.
         Rlgl.DrawRenderBatchActive();
+        DropStillPicture(h);
         h.Mipmapped = true;
         ApplyFilter(h, h.Filter);
     }

@@ -14,4 +14,7 @@ internal sealed class RaylibTexture
 
     /// <summary>Drawn below half its size once: keeps mipmaps from then on.</summary>
     public bool Mipmapped;
+
+    /// <summary>No pixel of the upload lets anything under it show.</summary>
+    public bool Opaque;
 }

@@ -28,6 +28,18 @@ public struct Quad
         }
     }
 
+    /// <summary>
+    /// Draws a whole <paramref name="width"/> x <paramref name="height"/> picture over a screen of that size, one texel
+    /// on each pixel, upright and unmirrored: drawn so, the picture's pixels are the screen's.
+    /// </summary>
+    public readonly bool CoversTexelForTexel(int width, int height)
+    {
+        const float within = 0.01f;
+        static bool Near(Vector2 p, float x, float y) => MathF.Abs(p.X - x) <= within && MathF.Abs(p.Y - y) <= within;
+        return Near(P0, 0, 0) && Near(P1, 0, height) && Near(P2, width, height) && Near(P3, width, 0)
+               && Uv0 == Vector2.Zero && Uv1 == Vector2.UnitY && Uv2 == Vector2.One && Uv3 == Vector2.UnitX;
+    }
+
     public readonly Quad Offset(Vector2 d)
     {
         var q = this;

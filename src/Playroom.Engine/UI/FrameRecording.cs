@@ -167,7 +167,9 @@ internal sealed class FrameRecording : IRenderBackend
             _target.BeginFrame(Width, Height);
             ReplayInside(null, 0, _commands.Count);
             LastRedrawnArea = (float)Width * Height;
-            if (_still > 0 && !SameAsDrawn(_still)) _still = 0;
+            // A backend that would not start from its still layers has lost them (the picture they were went): they
+            // are kept anew at the next change.
+            if (_still > 0 && (regions is { Count: > 0 } || !SameAsDrawn(_still))) _still = 0;
         }
         _target.EndFrame();
         _residency.Replayed();

@@ -308,12 +308,15 @@ public class FramePacingTests
     {
         public readonly List<string> Log = new();
         public void BeginFrame(int width, int height) => Log.Add("full");
+        /// <summary>Set to let go of the still layers, as a backend does when the picture they were goes.</summary>
+        public bool StillLost;
         public bool BeginFrame(int width, int height, IReadOnlyList<Rect> regions, bool fromStill)
         {
+            if (fromStill && StillLost) return false;
             Log.Add((fromStill ? "from still " : "cleared ") + string.Join(" ", regions.Select(r => $"{r.xMin},{r.yMin}-{r.xMax},{r.yMax}")));
             return true;
         }
-        public bool BeginStillLayers(int width, int height) { Log.Add("still"); return true; }
+        public bool BeginStillLayers(int width, int height) { Log.Add("still"); StillLost = false; return true; }
         public void EndStillLayers() => Log.Add("end still");
         public void EndFrame() => Log.Add("end");
         public void SyncTexture(Texture2D texture) { }
@@ -357,5 +360,14 @@ public class FramePacingTests
         // The sky itself changes: nothing still is left to copy, and the frame is drawn whole.
         Assert.Equal(new[] { "full", "sky", "bird", "tree", "end" }, Frame(145, new Color(0.9f, 0.9f, 1f)));
         Assert.Equal(0, rec.StillLayers);
+
+        // Kept again, then lost by the backend: that frame is drawn whole, and the next change keeps them anew
+        // rather than drawing every later frame whole.
+        Frame(150, new Color(0.9f, 0.9f, 1f));
+        Assert.Equal(1, rec.StillLayers);
+        backend.StillLost = true;
+        Assert.Equal(new[] { "full", "sky", "bird", "tree", "end" }, Frame(155, new Color(0.9f, 0.9f, 1f)));
+        Assert.Equal(new[] { "still", "sky", "end still", "from still 153,48-172,62", "bird", "tree", "end" },
+            Frame(160, new Color(0.9f, 0.9f, 1f)));
     }
 }
