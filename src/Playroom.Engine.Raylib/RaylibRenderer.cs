@@ -368,8 +368,11 @@ public sealed class RaylibRenderer : IRenderBackend
         // Frames count up as each ends: the last one drawn is the one before the count.
         var now = RL.GetTime();
         var released = _shapedLines.ReleaseIdle(_frames - 1, now, idleSeconds, ReleaseTexture);
-        foreach (var f in _fonts) released += f.ReleaseIdle(_frames - 1, now, idleSeconds);
-        return released;
+        var sizes = 0;
+        foreach (var f in _fonts) sizes += f.ReleaseIdle(_frames - 1, now, idleSeconds);
+        // The atlases are textures the software renderer's frame slots may still hold, as pictures are.
+        if (sizes > 0) _letGo = true;
+        return released + sizes;
     }
 
     /// <summary>What the renderer holds for the game's pictures and text, for memory reports (with software GL, all of it in the process's heap).</summary>
