@@ -49,6 +49,7 @@ static int Play(LaunchOptions options)
     // The window has its own connection now.
     DisplayCheck.Release();
     using var engine = new GameEngine(backends, paths, log);
+    DisplayCheck.Report(log);
     // A logout, a shutdown or `kill` closes the game as its window would, even when the kiosk lock holds the window.
     using var signals = new QuitSignals(raylibWindow.RequestClose, log);
     UISystems.Install(engine);

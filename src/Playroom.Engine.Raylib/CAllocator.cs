@@ -13,10 +13,11 @@ internal static class CAllocator
     private const int MmapThreshold = -3;
     private const int ArenaMax = -8;
 
-    [DllImport("libc", EntryPoint = "mallopt")]
+    // The C library by its file name: a bare "libc" has the runtime try half a dozen files first, on the way to the window.
+    [DllImport("libc.so.6", EntryPoint = "mallopt")]
     private static extern int MallOpt(int parameter, int value);
 
-    [DllImport("libc", EntryPoint = "malloc_trim")]
+    [DllImport("libc.so.6", EntryPoint = "malloc_trim")]
     private static extern int MallocTrim(nuint pad);
 
     private static bool s_noTrim;

@@ -5,27 +5,33 @@ namespace Playroom.Engine.Raylib;
 /// <summary>
 /// Finds out before the window library does whether there is a display to open a window on: without
 /// one it fails inside its own start-up and takes the process down with it. The check runs on a thread of
-/// its own from the program's first line, and while it has the display it also has the GL library load the
-/// display's driver (the software renderer brings all of LLVM), so the window's own start finds it loaded:
-/// that happens while the command line is read rather than after.
+/// its own from the program's first line, and once the display is known to have GLX it starts the window
+/// library and its GL there (<see cref="WindowLibraryAhead"/>), which loads the display's driver (the software
+/// renderer brings all of LLVM) and sets up its screen: that happens while the command line is read rather
+/// than inside the window's opening. Where that cannot be done, the GL library loads the driver for a
+/// connection of the check's own, and the window's start at least finds it loaded.
 /// </summary>
-public static partial class DisplayCheck
+public static unsafe partial class DisplayCheck
 {
     private static readonly object Gate = new();
     private static Thread? _thread;
     private static string? _problem;
     private static IntPtr _held;
+    private static readonly Log Notes = new() { ToConsole = false };
 
     /// <summary>
     /// Starts the check; <see cref="Problem"/> waits for it. The program's first step: the C allocator gets its
-    /// settings here, before this thread or any other allocates (a thread that allocates first keeps an arena of its own).
+    /// settings here, before this thread or any other allocates (a thread that allocates first keeps an arena of its
+    /// own), and the native libraries' environment its defaults, before another thread reads it.
     /// </summary>
     public static void Start()
     {
         lock (Gate)
         {
             if (_thread != null) return;
-            CAllocator.MapLargeBlocks(new Log { ToConsole = false });
+            // Read by the native libraries as they start, on the check's thread now.
+            RaylibWindow.SetNativeDefaults(Notes);
+            FramebufferConfigs.Prepare(Notes);
             _thread = new Thread(() => _problem = Check()) { IsBackground = true, Name = "Display check" };
             _thread.Start();
         }
@@ -53,6 +59,12 @@ public static partial class DisplayCheck
         if (held != IntPtr.Zero) XCloseDisplay(held);
     }
 
+    /// <summary>Writes down what the check did, at debug level; once the window is open.</summary>
+    public static void Report(Log log)
+    {
+        foreach (var entry in Notes.Entries) log.Debug(entry.Message);
+    }
+
     private static string? Check()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
@@ -64,13 +76,23 @@ public static partial class DisplayCheck
             var handle = XOpenDisplay(null);
             if (handle == IntPtr.Zero) return $"Playroom needs a graphical display; the display {display} could not be opened.";
             // Without GLX the window opens but gets no OpenGL, which the window library does not survive either.
-            if (XQueryExtension(handle, "GLX", out _, out _, out _) == 0)
+            int opcode, firstEvent, firstError, hasGlx;
+            fixed (byte* glx = "GLX\0"u8) hasGlx = XQueryExtension(handle, glx, &opcode, &firstEvent, &firstError);
+            if (hasGlx == 0)
             {
                 XCloseDisplay(handle);
                 return $"Playroom needs a graphical display with OpenGL; the display {display} has none (no GLX).";
             }
-            _held = handle;
-            LoadDriver(handle);
+            FramebufferConfigs.EightBitOnly(XDefaultDepth(handle, XDefaultScreen(handle)), Notes);
+            var ahead = WindowLibraryAhead.Start(out var note);
+            Notes.Debug(note);
+            // The window library's own connection holds the driver now; this one has no GL on it.
+            if (ahead) XCloseDisplay(handle);
+            else
+            {
+                _held = handle;
+                LoadDriver(handle);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -94,8 +116,9 @@ public static partial class DisplayCheck
         NativeLibrary.TryLoad("raylib", typeof(DisplayCheck).Assembly, null, out _);
     }
 
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string? name);
+    // Pointers rather than strings, here and below: a string marshaller is one more thing to load on the way to the window.
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XOpenDisplay(byte* name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
@@ -103,8 +126,11 @@ public static partial class DisplayCheck
     [LibraryImport("libX11.so.6")]
     private static partial int XDefaultScreen(IntPtr display);
 
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultDepth(IntPtr display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XQueryExtension(IntPtr display, byte* name, int* majorOpcode, int* firstEvent, int* firstError);
 
     // The name the window library tries first.
     [LibraryImport("libGLX.so.0", EntryPoint = "glXQueryExtensionsString")]

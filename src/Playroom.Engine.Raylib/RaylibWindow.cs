@@ -26,9 +26,7 @@ public sealed class RaylibWindow : IWindowBackend
     {
         _options = options;
         _log = log;
-        CAllocator.MapLargeBlocks(log);
-        SoftwareGl.LimitThreads(log);
-        ComposeTable.LeaveEmpty(log);
+        SetNativeDefaults(log);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the UI is quads of pictures, and with software GL four samples a pixel
         // cost twice the time of a frame.
@@ -43,6 +41,14 @@ public sealed class RaylibWindow : IWindowBackend
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(0);
         if (options.Fullscreen) ToggleFullscreen();
+    }
+
+    /// <summary>The C allocator's settings and the native libraries' environment, before they start.</summary>
+    internal static void SetNativeDefaults(Log log)
+    {
+        CAllocator.MapLargeBlocks(log);
+        SoftwareGl.LimitThreads(log);
+        ComposeTable.LeaveEmpty(log);
     }
 
     public int Width => RL.GetScreenWidth();

@@ -21,7 +21,7 @@ public class RealWindowSmokeTests
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
-                ArgumentList = { game, "--size", "800x450", "--screenshot", shot, "--frames", "20", "--data-dir", Path.Combine(dir, "data") },
+                ArgumentList = { game, "--size", "800x450", "--screenshot", shot, "--frames", "20", "--data-dir", Path.Combine(dir, "data"), "--verbose" },
             };
             using var p = Process.Start(psi)!;
             var stderr = p.StandardError.ReadToEndAsync();
@@ -35,6 +35,8 @@ public class RealWindowSmokeTests
             Assert.Equal(800, ReadBigEndian(png, 16));
             Assert.Equal(450, ReadBigEndian(png, 20));
             Assert.Contains("Screenshot written", stdout.Result + stderr.Result);
+            // The window library started on the display check's thread, ahead of the window (see WindowLibraryAhead).
+            Assert.Contains("The window library and its GL started ahead of the window.", stdout.Result);
             Assert.True(File.Exists(Path.Combine(dir, "data", "playroom.log")));
         }
         finally
