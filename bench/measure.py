@@ -12,7 +12,9 @@ Runs the game under its own Xvfb screen (1280 x 720, software GL) and prints one
   idle_cpu_menu_pct     CPU over the next 10 s on the untouched menu, % of one core
   idle_cpu_coloring_pct CPU over 10 s on an untouched Coloring page once its palette has settled
   soak                  resident memory at the menu before and after 24 Jigsaw and 24 Coloring levels,
-                        played in the real window by bench/Playroom.Soak
+                        played in the real window by bench/Playroom.Soak; each read, as rss_menu_mib is,
+                        5 s by the wall clock after the menu is ready, the game running at its own pace;
+                        growth_pct compares the two
 
 The game is the published build (dotnet publish -c Release) unless --exe names another program; the soak
 is published the same way (the shipped build's settings) unless --soak-exe names another.

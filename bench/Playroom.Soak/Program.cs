@@ -12,8 +12,10 @@ using Coloring = Playroom.Games.Coloring;
 
 // Plays Jigsaw and Coloring levels one after another, as a child would (drags, taps, the level-complete
 // window, the back buttons), and prints one JSON line with the process's resident memory at the menu
-// before and after. The game clock runs at a fixed step as fast as the machine draws, so the run takes
-// minutes, not the quarter of an hour it takes a child.
+// before and after. While it plays, the game clock runs at a fixed step as fast as the machine draws, so
+// the run takes minutes, not the quarter of an hour it takes a child. At the menu it runs as the game does,
+// paced by the real clock: the figures are read 5 s by the wall clock after the menu is ready, as the
+// start-up's own figure is, once the pictures shown have decoded and the quiet frames have done their work.
 //
 //   Playroom.Soak [--levels N] [--headless] [--step SECONDS] [--data-dir DIR] [--hold SECONDS] [--hold-before SECONDS]
 //
@@ -56,8 +58,6 @@ EngineBackends backends = headless
         Renderer = new RaylibRenderer(log),
     };
 var engine = new GameEngine(backends, EnginePaths.ForUser(dataDir), log);
-// As fast as the frames can be drawn: the fixed step is the game's clock.
-backends.Window.SetTargetFrameRate(0);
 GameApp.Install(engine);
 GameApp.Start(engine);
 
@@ -65,24 +65,22 @@ var driver = new Driver(engine, input, step);
 var report = new Dictionary<string, object>();
 try
 {
-    driver.RunUntil(() => engine.Scenes.FindObject("GameCanvas/GameBaseHolder/MenuScreen") != null
-                          && engine.Scenes.FindObject("InitialLoadingCanvas") == null, 60f, "the menu");
-    driver.Advance(5f);
+    // The start at the game's own pace, until the loading screen hands over (when the start-up's figure starts counting).
+    driver.RunPaced(() => driver.MenuReady, 60, "the menu");
+    driver.RunPaced(5);
     driver.Detail("menu");
     report["rss_menu_mib"] = Driver.RssMiB();
-    report["rss_menu_after_gc_mib"] = Driver.RssMiB(collect: true);
     driver.Hold(holdBefore, "before the first level");
 
     driver.PlayJigsaw(levels);
     report["rss_after_jigsaw_mib"] = Driver.RssMiB();
+    driver.Advance(2f);
     driver.PlayColoring(levels);
-    driver.Advance(5f);
+    driver.RunPaced(5);
     driver.Detail("back at the menu");
     report["rss_back_at_menu_mib"] = Driver.RssMiB();
-    report["rss_back_at_menu_after_gc_mib"] = Driver.RssMiB(collect: true);
-    driver.Detail("after a collection");
     // Pictures long off screen leave the GPU after a while; what a parent sees once the game has settled.
-    driver.Advance(30f);
+    driver.RunPaced(30);
     driver.Detail("settled");
     report["rss_back_at_menu_settled_mib"] = Driver.RssMiB();
     report["gc_committed_mib"] = Math.Round(GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0, 1);
@@ -121,8 +119,12 @@ internal sealed class Driver(GameEngine engine, HeadlessInput input, float step)
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
 
-    public int Frames { get; private set; }
+    public int Frames => engine.Clock.FrameCount;
     public TimeSpan Elapsed => _clock.Elapsed;
+
+    /// <summary>The loading screen has handed over and the menu's buttons take taps ("initial_load_complete").</summary>
+    public bool MenuReady => FindFirst<MenuAnimation>() is { _areButtonsEnabled: true }
+                             && Find("GameCanvas/GameBaseHolder/MenuScreen") != null;
 
     public void Step(int frames = 1)
     {
@@ -131,20 +133,49 @@ internal sealed class Driver(GameEngine engine, HeadlessInput input, float step)
             if (engine.Backends.Window.ShouldClose) throw new SoakFailed("the window was closed");
             if (engine.Backends.Window is HeadlessWindow w) w.AdvanceClock(step);
             engine.Tick(step);
-            Frames++;
         }
     }
 
     public void Advance(float seconds) => Step(Math.Max(1, (int)MathF.Ceiling(seconds / step)));
 
-    /// <summary>Stays at the menu, drawing as the game would, for that long by the wall clock.</summary>
+    /// <summary>
+    /// Runs as the game does, paced by the real clock (frames drawn only when something changed, sleeps in
+    /// between), for <paramref name="seconds"/> by the wall clock or until <paramref name="done"/> holds.
+    /// </summary>
+    public void RunPaced(Func<bool>? done, double seconds, string? what = null)
+    {
+        var clock = Stopwatch.StartNew();
+        bool Over() => clock.Elapsed.TotalSeconds >= seconds || done?.Invoke() == true;
+        if (engine.Backends.Window is HeadlessWindow w)
+        {
+            // No window to wait on: the headless clock follows the wall clock, a frame at the game's rate.
+            var last = 0.0;
+            while (!Over())
+            {
+                Thread.Sleep(1000 / Math.Max(1, engine.Clock.TargetFrameRate));
+                var now = clock.Elapsed.TotalSeconds;
+                w.AdvanceClock(now - last);
+                engine.Tick((float)(now - last));
+                last = now;
+            }
+        }
+        else
+        {
+            engine.Run(until: Over);
+        }
+        if (engine.Backends.Window.ShouldClose) throw new SoakFailed("the window was closed");
+        if (done != null && !done()) throw new SoakFailed($"gave up waiting for {what} at frame {Frames}");
+    }
+
+    public void RunPaced(double seconds) => RunPaced(null, seconds);
+
+    /// <summary>Stays at the menu, as the game would, for that long by the wall clock.</summary>
     public void Hold(float seconds, string when)
     {
         if (seconds <= 0) return;
         Console.Error.WriteLine($"holding at the menu {when} for {seconds} s (process {Environment.ProcessId})");
-        var held = Stopwatch.StartNew();
-        while (held.Elapsed.TotalSeconds < seconds) Advance(0.5f);
-        Console.Error.WriteLine("hold over");
+        RunPaced(seconds);
+        Detail("hold over");
     }
 
     public void RunUntil(Func<bool> condition, float seconds, string what)
@@ -189,7 +220,6 @@ internal sealed class Driver(GameEngine engine, HeadlessInput input, float step)
         Advance(1f);
         FindFirst<LevelScreen>()!.OnBtnBackClick();
         RunUntil(() => FindFirst<LevelScreen>() is not { gameObject.ActiveInHierarchy: true }, 8f, "the menu");
-        Advance(2f);
     }
 
     public void PlayJigsaw(int levels)
@@ -269,7 +299,12 @@ internal sealed class Driver(GameEngine engine, HeadlessInput input, float step)
         static string M(double bytes) => (bytes / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture);
         var gc = GC.GetGCMemoryInfo();
         var line = $"{when}: rss {RssMiB()} MiB, gc committed {M(gc.TotalCommittedBytes)} heap {M(GC.GetTotalMemory(false))}"
-                   + $" ({GC.CollectionCount(2)} full collections, {engine.GetSystem<UIRenderer>()?.QuietCollections} on quiet frames)";
+                   + $", {M(GC.GetTotalAllocatedBytes())} allocated ({GC.CollectionCount(2)} full collections, {engine.GetSystem<UIRenderer>()?.QuietCollections} on quiet frames)";
+        if (engine.Backends.Renderer is RaylibRenderer renderer)
+        {
+            var h = renderer.Holdings();
+            line += $", textures {h.Textures} ({M(h.TextureBytes)}), shaped lines {h.ShapedLines}, font sizes {h.FontSizes} ({M(h.FontBytes)}), canvases {M(h.CanvasBytes)}";
+        }
         try
         {
             var m = MallInfo2();
@@ -282,15 +317,9 @@ internal sealed class Driver(GameEngine engine, HeadlessInput input, float step)
         Console.Error.WriteLine(line);
     }
 
-    /// <summary>Resident memory in MiB; with <paramref name="collect"/>, once the garbage collector has given back what it can.</summary>
-    public static double RssMiB(bool collect = false)
+    /// <summary>Resident memory in MiB, as it is: no collection the game would not run itself.</summary>
+    public static double RssMiB()
     {
-        if (collect)
-        {
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        }
         foreach (var line in File.ReadLines("/proc/self/status"))
             if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
                 return Math.Round(double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0, 1);

@@ -363,6 +363,36 @@ public sealed class RaylibRenderer : IRenderBackend
     [DllImport("libGL.so.1", EntryPoint = "glFinish")]
     private static extern void GlFinish();
 
+    public int ReleaseIdleText(double idleSeconds)
+    {
+        // Frames count up as each ends: the last one drawn is the one before the count.
+        var now = RL.GetTime();
+        var released = _shapedLines.ReleaseIdle(_frames - 1, now, idleSeconds, ReleaseTexture);
+        var sizes = 0;
+        foreach (var f in _fonts) sizes += f.ReleaseIdle(_frames - 1, now, idleSeconds);
+        // The atlases are textures the software renderer's frame slots may still hold, as pictures are.
+        if (sizes > 0) _letGo = true;
+        return released + sizes;
+    }
+
+    /// <summary>What the renderer holds for the game's pictures and text, for memory reports (with software GL, all of it in the process's heap).</summary>
+    public RendererHoldings Holdings()
+    {
+        long pictureBytes = 0;
+        foreach (var (_, copy) in _uploaded) pictureBytes += copy.Width * (long)copy.Height * 4 * (copy.Mipmapped ? 4 : 3) / 3;
+        int sizes = 0;
+        long fontBytes = 0;
+        foreach (var f in _fonts)
+        {
+            sizes += f.Sizes;
+            fontBytes += f.Bytes;
+        }
+        long canvases = 0;
+        foreach (var t in new[] { _canvas, _still })
+            if (t.Id != 0) canvases += t.Texture.Width * (long)t.Texture.Height * 4;
+        return new RendererHoldings(_uploaded.Count, pictureBytes, _shapedLines.Count, sizes, fontBytes, canvases);
+    }
+
     public void DrawQuad(Texture2D? texture, in Quad quad, Engine.Color tint, Engine.BlendMode blend = Engine.BlendMode.Alpha)
     {
         var h = texture?.BackendHandle as RaylibTexture;
@@ -434,7 +464,7 @@ public sealed class RaylibRenderer : IRenderBackend
         if (_stillPending) OpenStillTexture();
         SetBlend(Engine.BlendMode.Alpha);
         var pixels = (int)MathF.Round(size);
-        var face = f.AtSize(pixels);
+        var face = f.AtSize(pixels, _frames, RL.GetTime());
         Color32 c = color;
         var pos = new Vector2(topLeft.X, _height - topLeft.Y);
         RL.DrawTextPro(face, RaylibFont.Drawable(text), pos, Vector2.Zero, -rotationDegrees, size, 0f, new Raylib_cs.Color(c.r, c.g, c.b, c.a));
@@ -444,7 +474,7 @@ public sealed class RaylibRenderer : IRenderBackend
     public void DrawGlyphs(ShapedText text, Vector2 topLeft, float size, float rotationDegrees, Engine.Color color)
     {
         var pixels = Math.Clamp((int)MathF.Round(size), 4, 400);
-        var line = _shapedLines.Get(text, pixels, ReleaseTexture);
+        var line = _shapedLines.Get(text, pixels, _frames, RL.GetTime(), ReleaseTexture);
         if (line.Texture is not { } texture) return;
         SyncTexture(texture);
         var k = size / pixels;
@@ -504,3 +534,10 @@ public sealed class RaylibRenderer : IRenderBackend
         return Vector2.Distance(q.P0, q.P3) < 0.5f * texelsAcross || Vector2.Distance(q.P0, q.P1) < 0.5f * texelsUp;
     }
 }
+
+/// <summary>
+/// Counts of what the renderer holds: GPU copies of textures (the shaped lines' among them) and their bytes with
+/// mipmaps, shaped lines kept, font sizes rasterised and their atlases' bytes (GPU copy and the glyphs' CPU copies),
+/// and the canvas and still layer.
+/// </summary>
+public readonly record struct RendererHoldings(int Textures, long TextureBytes, int ShapedLines, int FontSizes, long FontBytes, long CanvasBytes);

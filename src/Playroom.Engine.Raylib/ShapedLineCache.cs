@@ -2,41 +2,52 @@ namespace Playroom.Engine.Raylib;
 
 /// <summary>
 /// Shaped lines drawn into textures, one per line and pixel size, kept while they are in use: a
-/// label's text changes seldom, so each line is filled once and then drawn as one quad.
+/// label's text changes seldom, so each line is filled once and then drawn as one quad. A line not
+/// drawn for a while goes, and is filled again when drawn.
 /// </summary>
 internal sealed class ShapedLineCache
 {
     private const int Capacity = 192;
-    private readonly Dictionary<Key, LinkedListNode<Entry>> _entries = new();
-    private readonly LinkedList<Entry> _recent = new();
+    private readonly Dictionary<Key, Entry> _entries = new();
+    private readonly LastDrawn<Key> _drawn = new();
 
     internal sealed record Entry(Key Key, Texture2D? Texture, int Left, int Top);
 
+    public int Count => _entries.Count;
+
     internal readonly record struct Key(string Text, Font Font, bool RightToLeft, float Spacing, int Pixels);
 
-    /// <summary>The line's texture at a pixel size (null texture: nothing to draw); the oldest is freed past the capacity.</summary>
-    public Entry Get(ShapedText text, int pixels, Action<Texture2D> release)
+    /// <summary>
+    /// The line's texture at a pixel size (null texture: nothing to draw), drawn in renderer frame <paramref name="frame"/>
+    /// at <paramref name="now"/>; the least recently drawn is freed past the capacity.
+    /// </summary>
+    public Entry Get(ShapedText text, int pixels, int frame, double now, Action<Texture2D> release)
     {
         var key = new Key(text.Text, text.Font, text.RightToLeft, text.CharacterSpacing, pixels);
-        if (_entries.TryGetValue(key, out var node))
+        if (!_entries.TryGetValue(key, out var entry))
         {
-            _recent.Remove(node);
-            _recent.AddFirst(node);
-            return node.Value;
+            if (_entries.Count >= Capacity && _drawn.TryOldest(out var oldest)) Free(oldest, release);
+            entry = Make(key, text, pixels);
+            _entries[key] = entry;
         }
-        var entry = Make(key, text, pixels);
-        _entries[key] = _recent.AddFirst(entry);
-        while (_entries.Count > Capacity && _recent.Last is { } oldest)
-        {
-            _recent.RemoveLast();
-            _entries.Remove(oldest.Value.Key);
-            if (oldest.Value.Texture is { } t)
-            {
-                release(t);
-                t.Destroy();
-            }
-        }
+        _drawn.Drawn(key, frame, now);
         return entry;
+    }
+
+    /// <summary>Frees the lines frame <paramref name="lastFrame"/> did not draw and nothing drew for <paramref name="idleSeconds"/>.</summary>
+    public int ReleaseIdle(int lastFrame, double now, double idleSeconds, Action<Texture2D> release)
+    {
+        var idle = _drawn.TakeIdle(lastFrame, now, idleSeconds);
+        foreach (var key in idle) Free(key, release);
+        return idle.Count;
+    }
+
+    private void Free(Key key, Action<Texture2D> release)
+    {
+        _drawn.Forget(key);
+        if (!_entries.Remove(key, out var entry) || entry.Texture is not { } t) return;
+        release(t);
+        t.Destroy();
     }
 
     private static Entry Make(Key key, ShapedText text, int pixels)

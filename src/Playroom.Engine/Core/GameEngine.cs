@@ -169,12 +169,15 @@ public sealed class GameEngine : IDisposable
         SaveStatus.Publish();
     }
 
-    /// <summary>Runs frames against the real clock until the window closes, a quit is asked or <paramref name="maxFrames"/> pass.</summary>
-    public void Run(int maxFrames = 0)
+    /// <summary>
+    /// Runs frames against the real clock until the window closes, a quit is asked, <paramref name="maxFrames"/> pass
+    /// or <paramref name="until"/> holds (checked before each frame).
+    /// </summary>
+    public void Run(int maxFrames = 0, Func<bool>? until = null)
     {
         var last = Backends.Window.Now;
         var frames = 0;
-        while (!Backends.Window.ShouldClose && !QuitRequested && (maxFrames <= 0 || frames < maxFrames))
+        while (!Backends.Window.ShouldClose && !QuitRequested && (maxFrames <= 0 || frames < maxFrames) && until?.Invoke() != true)
         {
             var now = Backends.Window.Now;
             // The first frame has no previous one to measure against: give it one target frame.

@@ -133,6 +133,7 @@ public sealed class Texture2D
         {
             if (_source != null)
             {
+                HeapCompaction.LetGo(BytesOf(_pixels) + BytesOf(_scaled));
                 _pixels = null;
                 _scaled = null;
             }
@@ -212,6 +213,7 @@ public sealed class Texture2D
                 {
                     if (t._decodedAheadAt == 0 || t._source == null || (t._pixels == null && t._scaled == null)) return true;
                     if (now - t._decodedAheadAt < milliseconds) return false;
+                    HeapCompaction.LetGo(BytesOf(t._pixels) + BytesOf(t._scaled));
                     t._pixels = null;
                     t._scaled = null;
                     t._decodedAheadAt = 0;
@@ -224,6 +226,8 @@ public sealed class Texture2D
     }
 
     private Color32[] Pixels => Volatile.Read(ref _pixels) ?? Load();
+
+    private static long BytesOf(Color32[]? pixels) => pixels == null ? 0 : pixels.LongLength * 4;
 
     private Color32[] Load()
     {

@@ -71,6 +71,15 @@ public sealed class HeadlessRenderer : IRenderBackend
         }
     }
 
+    /// <summary>How idle text had to be the last time the backend was asked to let it go (null: never asked).</summary>
+    public double? LastIdleTextAsked { get; private set; }
+
+    public int ReleaseIdleText(double idleSeconds)
+    {
+        LastIdleTextAsked = idleSeconds;
+        return 0;
+    }
+
     private void Prune() => _uploaded.RemoveAll(w => !w.TryGetTarget(out var t) || t.IsDestroyed);
 
     public void SyncTexture(Texture2D texture)

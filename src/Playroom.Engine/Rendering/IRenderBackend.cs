@@ -38,6 +38,13 @@ public interface IRenderBackend
     /// <summary>After many textures or buffers went: hands the memory they left free back to the system.</summary>
     void ReturnFreedMemory() { }
 
+    /// <summary>
+    /// Lets go of what the backend made to draw text (a font filled in at a size, a shaped line's texture) that the
+    /// last frame drawn did not show and nothing drew for <paramref name="idleSeconds"/> (0: at once); drawn again,
+    /// it is made again. Returns how many things went.
+    /// </summary>
+    int ReleaseIdleText(double idleSeconds) => 0;
+
     /// <summary>Draws one quad. A null texture draws a flat colour.</summary>
     void DrawQuad(Texture2D? texture, in Quad quad, Color tint, BlendMode blend = BlendMode.Alpha);
 

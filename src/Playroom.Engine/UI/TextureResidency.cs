@@ -17,14 +17,17 @@ internal sealed class TextureResidency
     private double _nextSweep;
     private bool _releaseRequested;
     private bool _replayedSinceRequest;
+    private long _requestedAt;
 
     /// <summary>
     /// After the next frame drawn, every picture from a file that it does not show lets its GPU copy go, however
-    /// recently it was shown (a game left: its screen is gone).
+    /// recently it was shown (a game left: its screen is gone), and so do the pixels of pictures decoded ahead
+    /// before now that no frame has shown since (the screen they were for is gone).
     /// </summary>
     public void ReleaseOffScreenSoon()
     {
         _releaseRequested = true;
+        _requestedAt = Environment.TickCount64;
         _replayedSinceRequest = false;
     }
 
@@ -49,10 +52,13 @@ internal sealed class TextureResidency
         if (now < _nextSweep) return 0;
         _nextSweep = now + SweepSeconds;
         var idleFor = IdleSeconds;
+        var unshownFor = (long)(IdleSeconds * 1000);
         if (_releaseRequested && _replayedSinceRequest)
         {
             _releaseRequested = false;
             idleFor = 0;
+            // Pictures the new screen decodes ahead started after the request.
+            unshownFor = Math.Max(1, Environment.TickCount64 - _requestedAt);
         }
         _onScreen.Clear();
         foreach (var c in onScreen)
@@ -70,7 +76,8 @@ internal sealed class TextureResidency
             _lastShown.Remove(texture);
         }
         _onScreen.Clear();
-        Texture2D.DropUnshownDecodes((long)(IdleSeconds * 1000));
-        return idle.Count;
+        Texture2D.DropUnshownDecodes(unshownFor);
+        // The text the backend filled in for sizes and lines no longer shown, likewise.
+        return idle.Count + backend.ReleaseIdleText(idleFor);
     }
 }

@@ -53,30 +53,45 @@ public sealed class UIRenderer : IFrameSystem
         return scale > 0f ? scale : 1f;
     }
 
-    /// <summary>Managed garbage that, once the screen is quiet, is collected and handed back to the system.</summary>
+    /// <summary>Managed bytes allocated or let go since the last collection above which, once the screen is quiet, the garbage is collected and handed back to the system.</summary>
     public const long CollectAboveBytes = 8L << 20;
+
+    /// <summary>The same once the screen has been quiet for <see cref="SettledMilliseconds"/>: what a burst of decoding or saving left.</summary>
+    public const long SettledCollectAboveBytes = 1L << 20;
+
+    public const long SettledMilliseconds = 2000;
 
     /// <summary>Collections run on quiet frames so far.</summary>
     public int QuietCollections { get; private set; }
 
     private long _nextHeapCheck;
+    private long _quietSince;
 
     /// <summary>
     /// Decoding a picture leaves its file's bytes, the decoder's buffers and, once uploaded, its pixels behind, and
     /// saving a painting its encoder's: several times the picture, in the large-object heap, which the collector may
-    /// leave for minutes, resident. Once that much has piled up, nothing decodes and nothing moves quickly (no
-    /// frame to hitch), it is collected and the memory handed back, as leaving a game does.
+    /// leave for minutes, resident. Once that much has been allocated, nothing decodes and nothing moves quickly (no
+    /// frame to hitch), it is collected and the memory handed back, as leaving a game does. Once the screen has
+    /// settled, a little is enough, and after a collection that ran while things were at work nothing is: the MiB
+    /// the menu's pictures leave as it comes back, or what that collection found alive and has died since (a
+    /// painting being saved as its game was left), stayed for minutes, as the idle menu allocates almost nothing.
     /// </summary>
     private void CollectQuietGarbage()
     {
-        if (LastChange == FrameChange.Fast || Texture2D.Decoding) return;
         var now = Environment.TickCount64;
+        if (LastChange == FrameChange.Fast || Texture2D.Decoding)
+        {
+            _quietSince = now;
+            return;
+        }
         if (now < _nextHeapCheck) return;
         _nextHeapCheck = now + 500;
-        var growth = HeapCompaction.GrowthSinceLast;
-        if (growth < CollectAboveBytes) return;
-        _engine.Log.Debug($"Collecting {growth >> 20} MiB of garbage on a quiet frame.");
-        HeapCompaction.Run();
+        var allocated = HeapCompaction.AllocatedOrLetGoSinceLast;
+        var settled = now - _quietSince >= SettledMilliseconds;
+        if (settled ? allocated < SettledCollectAboveBytes && !HeapCompaction.LastWasBusy : allocated < CollectAboveBytes) return;
+        var before = GC.GetTotalMemory(false);
+        HeapCompaction.Run(settled);
+        _engine.Log.Debug($"Collected on a quiet frame{(settled ? " (settled)" : "")}: {allocated >> 20} MiB allocated or let go since the last collection, heap {before >> 20} -> {GC.GetTotalMemory(false) >> 20} MiB.");
         _engine.Backends.Renderer.ReturnFreedMemory();
         QuietCollections++;
     }

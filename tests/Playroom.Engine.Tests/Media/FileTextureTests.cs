@@ -1,9 +1,11 @@
 using Playroom.Engine;
 using Playroom.Engine.Headless;
+using Playroom.Tests.Support;
 
 namespace Playroom.Tests.Media;
 
 /// <summary>A picture read from a file: sized at once, decoded when needed, let go once uploaded, never losing what was drawn on it.</summary>
+[Collection(DecodedAheadCollection.Name)]
 public sealed class FileTextureTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("playroom-texfile-").FullName;

@@ -8,6 +8,7 @@ namespace Playroom.Tests.Media;
 [JsonSerializable(typeof(ResourcesTests.LevelAsset))]
 internal sealed partial class TestDataContracts : JsonSerializerContext;
 
+[Collection(DecodedAheadCollection.Name)]
 public class ResourcesTests
 {
     static ResourcesTests() => Resources.AddDataContracts(TestDataContracts.Default);

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Playroom.Engine;
+using Playroom.Tests.Support;
 
 namespace Playroom.Tests.UI;
 
 /// <summary>What the screen stopped showing long ago leaves the GPU, if its file can give it back; it shows again when needed.</summary>
+[Collection(DecodedAheadCollection.Name)]
 public sealed class TextureResidencyTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("playroom-residency-").FullName;
@@ -54,5 +56,51 @@ public sealed class TextureResidencyTests : IDisposable
         Assert.Contains(fileTexture, renderer.LiveTextureList);
         Assert.Equal(new Color32(10, 200, 30, 255), fileTexture.GetPixel32(5, 5));
         Assert.Contains(renderer.Calls, c => ReferenceEquals(c.Texture, fileTexture));
+    }
+
+    [Fact]
+    public void The_backend_lets_idle_text_go_with_the_pictures_and_at_once_when_a_game_is_left()
+    {
+        using var host = UIScene.Host(root => UIScene.Image("Shown", root, Vector2.Zero, new Vector2(100, 100)));
+        host.Advance(5);
+        var renderer = host.Fake.Renderer;
+        Assert.Equal(TextureResidency.IdleSeconds, renderer.LastIdleTextAsked);
+
+        host.Engine.GetSystem<UIRenderer>()!.ReleaseOffScreenTextures();
+        // The request waits for a frame drawn; a change makes one.
+        host.Engine.Scenes.FindObject("Shown")!.RectTransform()!.anchoredPosition = new Vector2(10, 0);
+        host.Step(3);
+        Assert.Equal(0, renderer.LastIdleTextAsked);
+        host.Advance(5);
+        Assert.Equal(TextureResidency.IdleSeconds, renderer.LastIdleTextAsked);
+    }
+
+    [Fact]
+    public void Leaving_a_screen_lets_go_of_the_pixels_decoded_ahead_for_it_but_not_of_those_the_next_screen_decodes()
+    {
+        var forTheOldScreen = FromFile("old", new Color32(9, 9, 9, 255));
+        using var host = UIScene.Host(root => UIScene.Image("Shown", root, Vector2.Zero, new Vector2(100, 100)));
+        host.Step(2);
+        DecodeAhead(forTheOldScreen);
+
+        host.Engine.GetSystem<UIRenderer>()!.ReleaseOffScreenTextures();
+        Thread.Sleep(20);
+        var forTheNewScreen = FromFile("new", new Color32(7, 7, 7, 255));
+        DecodeAhead(forTheNewScreen);
+        host.Engine.Scenes.FindObject("Shown")!.RectTransform()!.anchoredPosition = new Vector2(10, 0);
+        host.Step(3);
+
+        Assert.False(forTheOldScreen.PixelsLoaded, "the pixels decoded for a screen that went stayed");
+        Assert.True(forTheNewScreen.PixelsLoaded, "the pixels decoded for the screen coming went");
+        // Still whole: the file gives them again.
+        Assert.Equal(new Color32(9, 9, 9, 255), forTheOldScreen.GetPixel32(3, 3));
+    }
+
+    private static void DecodeAhead(Texture2D texture)
+    {
+        texture.Prefetch();
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (!texture.PixelsLoaded && DateTime.UtcNow < until) Thread.Sleep(5);
+        Assert.True(texture.PixelsLoaded);
     }
 }
