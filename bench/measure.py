@@ -247,14 +247,19 @@ def one_run(exe, display, audio, shots, index):
         result["idle_cpu_coloring_pct"] = idle_cpu(proc.pid, 10)
         result["rss_coloring_mib"] = rss_mib(proc.pid)
     finally:
-        proc.send_signal(signal.SIGTERM)
-        try:
-            proc.wait(5)
-        except subprocess.TimeoutExpired:
-            proc.kill()
-            proc.wait()
-        shutil.rmtree(data_dir, ignore_errors=True)
+        stop(proc, data_dir)
     return result
+
+
+def stop(proc, data_dir):
+    """Ends a run as a logout would (SIGTERM, then a kill after 5 s) and removes its data folder."""
+    proc.send_signal(signal.SIGTERM)
+    try:
+        proc.wait(5)
+    except subprocess.TimeoutExpired:
+        proc.kill()
+        proc.wait()
+    shutil.rmtree(data_dir, ignore_errors=True)
 
 
 def idle_cpu(pid, seconds):

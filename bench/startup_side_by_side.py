@@ -12,8 +12,6 @@ weighs on all of them alike. Prints one JSON object: each build's medians and ru
 import argparse
 import json
 import os
-import shutil
-import signal
 import statistics
 import subprocess
 import tempfile
@@ -66,13 +64,7 @@ def one_run(display, spec):
                 raise RuntimeError(f"{exe}: the menu was never ready")
             time.sleep(0.005)
     finally:
-        proc.send_signal(signal.SIGTERM)
-        try:
-            proc.wait(5)
-        except subprocess.TimeoutExpired:
-            proc.kill()
-            proc.wait()
-        shutil.rmtree(data_dir, ignore_errors=True)
+        measure.stop(proc, data_dir)
         x.x.XCloseDisplay.argtypes = [measure.ctypes.c_void_p]
         x.x.XCloseDisplay(x.dpy)
     return result
