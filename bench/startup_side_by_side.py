@@ -20,13 +20,13 @@ import time
 import measure
 
 
-def one_run(display, spec):
+def one_run(display, build):
     # A connection of the run's own, so no event of an earlier run is read as this one's.
     x = measure.X11(display)
     env = measure.game_env(display, "null")
-    exe = spec
-    if "@" in spec:
-        settings, exe = spec.split("@", 1)
+    exe = build
+    if "@" in build:
+        settings, exe = build.split("@", 1)
         for pair in settings.split(","):
             name, value = pair.split("=", 1)
             env[name] = value
@@ -76,18 +76,18 @@ def main():
     parser.add_argument("exes", nargs="+")
     args = parser.parse_args()
     xvfb, display = measure.start_xvfb()
-    runs = {spec: [] for spec in args.exes}
+    runs = {build: [] for build in args.exes}
     load_before = measure.load_average()
     try:
         for _ in range(args.runs):
-            for spec in args.exes:
-                runs[spec].append(one_run(display, spec))
+            for build in args.exes:
+                runs[build].append(one_run(display, build))
     finally:
         xvfb.terminate()
     out = {"load_before": load_before, "load_after": measure.load_average(), "builds": {}}
-    for spec, rows in runs.items():
+    for build, rows in runs.items():
         medians = {k: round(statistics.median(r[k] for r in rows), 2) for k in rows[0]}
-        out["builds"][spec] = {"median": medians, "runs": rows}
+        out["builds"][build] = {"median": medians, "runs": rows}
     print(json.dumps(out, indent=1))
 
 
